@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Hanafuda.Engine;
+
+/// <summary>Walks the active tree once per drawn frame and draws renderers bottom to top.</summary>
+public static class DrawList
+{
+    private struct Item
+    {
+        public Renderer Renderer;
+        public Matrix3x2 World;
+        public Color Tint;
+        public int Order;
+        public int Sequence;
+    }
+
+    private static Item[] items = new Item[256];
+    private static int count;
+    private static readonly List<GameObject> roots = new();
+    private static readonly Comparison<Item> byOrder = (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    /// <summary>Number of renderers drawn in the last frame.</summary>
+    public static int LastCount => count;
+
+    public static void Draw(IRenderer r)
+    {
+        count = 0;
+        SceneManager.CollectRoots(roots);
+        foreach (var root in roots) Collect(root, Matrix3x2.Identity, Color.White, 0);
+        Array.Sort(items, 0, count, Comparer<Item>.Create(byOrder));
+        for (int i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
+            try { it.Renderer.Draw(r, it.World, it.Tint); }
+            catch (Exception e) { Log.Error($"Drawing {it.Renderer.GetType().Name}: {e.Message}"); }
+        }
+    }
+
+    private static void Collect(GameObject go, Matrix3x2 parentWorld, Color parentTint, int parentOrder)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var world = go.LocalMatrix * parentWorld;
+        var tint = go.Color * parentTint;
+        int order = parentOrder + go.SortingOrder;
+        if (tint.A <= 0.001f) return; // fully transparent subtree
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Renderer rd || !rd.Enabled) continue;
+            if (count == items.Length) Array.Resize(ref items, count * 2);
+            items[count] = new Item { Renderer = rd, World = world, Tint = tint, Order = order, Sequence = count };
+            count++;
+        }
+        var ch = go.Children;
+        for (int i = 0; i < ch.Count; i++) Collect(ch[i], world, tint, order);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Hanafuda.Engine;
+
+public sealed class PointerEventData
+{
+    public Vector2 Position { get; internal set; }
+    public Vector2 PressPosition { get; internal set; }
+    public Vector2 Delta { get; internal set; }
+    public bool Dragged { get; internal set; }
+}
+
+/// <summary>
+/// A hit area centred on its object. The top-most active target under the pointer gets the press;
+/// a tap is a release on the same target without a drag.
+/// </summary>
+public class PointerTarget : Component
+{
+    /// <summary>Size of the hit area in local units; centred on the object.</summary>
+    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Offset { get; set; }
+    /// <summary>When false the target is skipped by hit tests, so what lies beneath gets the event.</summary>
+    public bool Interactable { get; set; } = true;
+
+    public event Action<PointerEventData>? PointerDown;
+    public event Action<PointerEventData>? PointerUp;
+    public event Action<PointerEventData>? Click;
+    public event Action<PointerEventData>? BeginDrag;
+    public event Action<PointerEventData>? Drag;
+    public event Action<PointerEventData>? EndDrag;
+
+    public bool Contains(Vector2 worldPoint)
+    {
+        if (!Matrix3x2.Invert(GameObject.WorldMatrix, out var inv)) return false;
+        var local = Vector2.Transform(worldPoint, inv) - Offset;
+        return MathF.Abs(local.X) <= Size.X / 2f && MathF.Abs(local.Y) <= Size.Y / 2f;
+    }
+
+    protected internal virtual void OnPointerDown(PointerEventData e) => PointerDown?.Invoke(e);
+    protected internal virtual void OnPointerUp(PointerEventData e) => PointerUp?.Invoke(e);
+    protected internal virtual void OnClick(PointerEventData e) => Click?.Invoke(e);
+    protected internal virtual void OnBeginDrag(PointerEventData e) => BeginDrag?.Invoke(e);
+    protected internal virtual void OnDrag(PointerEventData e) => Drag?.Invoke(e);
+    protected internal virtual void OnEndDrag(PointerEventData e) => EndDrag?.Invoke(e);
+}
+
+/// <summary>Routes raw pointer events to targets.</summary>
+internal static class PointerDispatch
+{
+    private static PointerTarget? pressed;
+    private static PointerEventData data = new();
+    private static readonly List<GameObject> roots = new();
+    private static PointerTarget? best;
+    private static int bestOrder;
+
+    public static PointerTarget? HitTest(Vector2 p)
+    {
+        best = null;
+        bestOrder = int.MinValue;
+        SceneManager.CollectRoots(roots);
+        foreach (var r in roots) Walk(r, p, 0);
+        return best;
+    }
+
+    private static void Walk(GameObject go, Vector2 p, int parentOrder)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        int order = parentOrder + go.SortingOrder;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // Later in tree order wins ties, as it draws on top.
+            if (comps[i] is PointerTarget t && t.Enabled && t.Interactable && order >= bestOrder && t.Contains(p))
+            {
+                best = t;
+                bestOrder = order;
+            }
+        }
+        var ch = go.Children;
+        for (int i = 0; i < ch.Count; i++) Walk(ch[i], p, order);
+    }
+
+    public static void Down(Vector2 p)
+    {
+        pressed = HitTest(p);
+        data = new PointerEventData { Position = p, PressPosition = p };
+        Safe(pressed, t => t.OnPointerDown(data));
+    }
+
+    public static void Move(Vector2 p)
+    {
+        if (pressed == null || pressed.IsDestroyed) return;
+        data.Delta = p - data.Position;
+        data.Position = p;
+        if (!data.Dragged && Vector2.Distance(p, data.PressPosition) > Input.DragThreshold)
+        {
+            data.Dragged = true;
+            Safe(pressed, t => t.OnBeginDrag(data));
+        }
+        if (data.Dragged) Safe(pressed, t => t.OnDrag(data));
+    }
+
+    public static void Up(Vector2 p)
+    {
+        if (pressed != null && !pressed.IsDestroyed && p != data.Position) Move(p);
+        var target = pressed;
+        pressed = null;
+        if (target == null || target.IsDestroyed) return;
+        data.Position = p;
+        if (data.Dragged) Safe(target, t => t.OnEndDrag(data));
+        Safe(target, t => t.OnPointerUp(data));
+        if (!data.Dragged && target.IsActiveAndEnabled && target.Interactable && target.Contains(p))
+            Safe(target, t => t.OnClick(data));
+    }
+
+    private static void Safe(PointerTarget? t, Action<PointerTarget> a)
+    {
+        if (t == null) return;
+        try { a(t); }
+        catch (Exception e) { Log.Error($"Pointer handler on '{t.GameObject.Name}': {e}"); }
+    }
+
+    public static void Reset()
+    {
+        pressed = null;
+        data = new PointerEventData();
+    }
+}
