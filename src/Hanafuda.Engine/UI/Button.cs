@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hanafuda.Engine.UI;
 
 /// <summary>
-/// A clickable control: a pointer target that fires <see cref="OnClick"/> on a tap and shades its
+/// A clickable control: a pointer target that fires <see cref="Clicked"/> on a tap and shades its
 /// object while pressed or disabled.
 /// </summary>
 public sealed class Button : PointerTarget
@@ -11,7 +11,7 @@ public sealed class Button : PointerTarget
     private bool pressed;
     private Color baseColor = Color.White;
 
-    public event Action? OnClick;
+    public event Action? Clicked;
     /// <summary>Multiplied into the object's tint while the pointer holds the button.</summary>
     public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f);
@@ -41,7 +41,7 @@ public sealed class Button : PointerTarget
     public void Press()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        OnClick?.Invoke();
+        Clicked?.Invoke();
     }
 
     protected internal override void OnPointerDown(PointerEventData e)
