@@ -17,8 +17,8 @@ public static class DrawList
     private static Item[] items = new Item[256];
     private static int count;
     private static readonly List<GameObject> roots = new();
-    private static readonly Comparison<Item> byOrder = (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+    private static readonly IComparer<Item> byOrder = Comparer<Item>.Create((a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
     /// <summary>Number of renderers drawn in the last frame.</summary>
     public static int LastCount => count;
@@ -28,7 +28,7 @@ public static class DrawList
         count = 0;
         SceneManager.CollectRoots(roots);
         foreach (var root in roots) Collect(root, Matrix3x2.Identity, Color.White, 0);
-        Array.Sort(items, 0, count, Comparer<Item>.Create(byOrder));
+        Array.Sort(items, 0, count, byOrder);
         for (int i = 0; i < count; i++)
         {
             ref var it = ref items[i];
