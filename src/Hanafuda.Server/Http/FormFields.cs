@@ -1,0 +1,62 @@
+using System.Globalization;
+using Microsoft.Extensions.Primitives;
+
+namespace Hanafuda.Server.Http;
+
+/// <summary>Typed, length-checked access to the posted form fields of one request.</summary>
+public sealed class FormFields
+{
+    public const int MaxFieldCount = 64;
+    public const int MaxNameLength = 64;
+    public const int MaxValueLength = 2 * 1024 * 1024;
+
+    /// <summary>Length limit of a text field unless the operation names another.</summary>
+    public const int DefaultTextLength = 256;
+
+    public static readonly FormFields Empty = new(new Dictionary<string, StringValues>());
+
+    private readonly IReadOnlyDictionary<string, StringValues> values;
+
+    public FormFields(IEnumerable<KeyValuePair<string, StringValues>> values)
+    {
+        this.values = new Dictionary<string, StringValues>(values, StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// A text field; an absent field reads as empty, because the client leaves out fields whose value it
+    /// does not have (a user id before registration).
+    /// </summary>
+    public string Text(string name, int maxLength = DefaultTextLength)
+    {
+        var value = Single(name) ?? "";
+        if (value.Length > maxLength)
+        {
+            throw new FormFieldException($"field '{name}' is longer than {maxLength} characters");
+        }
+        return value;
+    }
+
+    /// <summary>An integer field in plain decimal; it must be present.</summary>
+    public int Int(string name)
+    {
+        var value = Single(name) ?? throw new FormFieldException($"field '{name}' is missing");
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        {
+            throw new FormFieldException($"field '{name}' is not an integer");
+        }
+        return number;
+    }
+
+    private string? Single(string name)
+    {
+        if (!values.TryGetValue(name, out var posted))
+        {
+            return null;
+        }
+        if (posted.Count > 1)
+        {
+            throw new FormFieldException($"field '{name}' is posted more than once");
+        }
+        return posted.Count == 0 ? "" : posted[0] ?? "";
+    }
+}

@@ -1,0 +1,97 @@
+using Hanafuda.Server.Security;
+using Hanafuda.Server.Storage;
+
+namespace Hanafuda.Server.Http;
+
+/// <summary>
+/// Answers every request with an envelope: the operation's reply, or an error text for unknown
+/// addresses, bad forms and internal faults (never a stack trace).
+/// </summary>
+public sealed class OperationDispatcher(
+    OperationTable table,
+    Database database,
+    PasswordHasher hasher,
+    TimeProvider clock,
+    ILogger<OperationDispatcher> logger)
+{
+    private const int MaxEchoedPathLength = 100;
+
+    public async Task HandleAsync(HttpContext http)
+    {
+        int status;
+        Envelope reply;
+        try
+        {
+            (status, reply) = await AnswerAsync(http);
+        }
+        catch (Exception) when (http.RequestAborted.IsCancellationRequested)
+        {
+            return;
+        }
+        catch (Exception e)
+        {
+            logger.LogError(e, "Operation {Path} failed", http.Request.Path.Value);
+            (status, reply) = (StatusCodes.Status500InternalServerError, new Envelope { Error = "internal server error" });
+        }
+
+        reply.ServerDateTime = ReplyJson.DateTime(clock.GetUtcNow().UtcDateTime);
+        http.Response.StatusCode = status;
+        await http.Response.WriteAsJsonAsync(reply, reply.GetType(), ReplyJson.Options, http.RequestAborted);
+    }
+
+    private async Task<(int Status, Envelope Reply)> AnswerAsync(HttpContext http)
+    {
+        var path = http.Request.Path.Value ?? "";
+        var segments = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var operation = segments.Length == 2 ? table.Find(segments[0], segments[1]) : null;
+        if (operation is null)
+        {
+            return Fail(StatusCodes.Status404NotFound, $"unknown operation '{Shorten(path)}'");
+        }
+
+        FormFields fields;
+        if (HttpMethods.IsGet(http.Request.Method))
+        {
+            fields = FormFields.Empty;
+        }
+        else if (!HttpMethods.IsPost(http.Request.Method))
+        {
+            return Fail(StatusCodes.Status405MethodNotAllowed, "only GET and form POST are answered");
+        }
+        else if (!http.Request.HasFormContentType)
+        {
+            return Fail(StatusCodes.Status400BadRequest,
+                "the body must be a form (application/x-www-form-urlencoded or multipart/form-data)");
+        }
+        else
+        {
+            try
+            {
+                fields = new FormFields(await http.Request.ReadFormAsync(http.RequestAborted));
+            }
+            catch (InvalidDataException e)
+            {
+                return Fail(StatusCodes.Status400BadRequest, "malformed form: " + e.Message);
+            }
+            catch (BadHttpRequestException e)
+            {
+                return Fail(e.StatusCode, "request rejected: " + e.Message);
+            }
+        }
+
+        try
+        {
+            var reply = await operation.Handle(new OperationContext(fields, database, hasher, clock));
+            return (StatusCodes.Status200OK, reply);
+        }
+        catch (FormFieldException e)
+        {
+            return Fail(StatusCodes.Status400BadRequest, "malformed form: " + e.Message);
+        }
+    }
+
+    private static (int, Envelope) Fail(int status, string error) => (status, new Envelope { Error = error });
+
+    private static string Shorten(string path) =>
+        path.Length <= MaxEchoedPathLength ? path : path[..MaxEchoedPathLength] + "...";
+}

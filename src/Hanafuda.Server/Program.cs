@@ -1,0 +1,4 @@
+using Hanafuda.Server;
+
+var app = ServerApp.Build(args);
+app.Run();

@@ -1,0 +1,59 @@
+using Hanafuda.Server.Http;
+using Hanafuda.Server.Security;
+using Hanafuda.Server.Storage;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Hanafuda.Server;
+
+/// <summary>Builds the backend web application; used by Program and by tests that host it in-process.</summary>
+public static class ServerApp
+{
+    /// <summary>Largest request body accepted (a takeover data text of up to 1 MiB characters, form-encoded).</summary>
+    public const long MaxRequestBodyBytes = 16 * 1024 * 1024;
+
+    /// <param name="extend">Adds routes or middleware before the operations (the tests' fixture routes).</param>
+    public static WebApplication Build(string[] args, Action<WebApplication>? extend = null)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        builder.Configuration.AddCommandLine(args, ServerSettings.SwitchMappings.ToDictionary());
+
+        if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
+        {
+            builder.WebHost.UseUrls(ServerSettings.DefaultUrl);
+        }
+
+        // Per-request information logs would dominate the cost of a telemetry post.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
+        builder.Services.Configure<FormOptions>(form =>
+        {
+            form.ValueCountLimit = FormFields.MaxFieldCount;
+            form.KeyLengthLimit = FormFields.MaxNameLength;
+            form.ValueLengthLimit = FormFields.MaxValueLength;
+        });
+
+        var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        var databasePath = Path.GetFullPath(settings.Database, builder.Environment.ContentRootPath);
+
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton(_ => new Database(databasePath));
+        builder.Services.AddSingleton(_ => new PasswordHasher(settings.PasswordIterations));
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<OperationTable>();
+        builder.Services.AddSingleton<OperationDispatcher>();
+
+        var app = builder.Build();
+
+        // Open (and migrate) the database before the first request so a broken file stops start-up.
+        var database = app.Services.GetRequiredService<Database>();
+        app.Logger.LogInformation("Database: {Path}", database.Path);
+
+        extend?.Invoke(app);
+
+        // Every other path, file-like or not, gets an envelope from the dispatcher.
+        var dispatcher = app.Services.GetRequiredService<OperationDispatcher>();
+        app.MapFallback("/{**path}", dispatcher.HandleAsync);
+        return app;
+    }
+}

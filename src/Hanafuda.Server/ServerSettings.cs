@@ -1,0 +1,23 @@
+namespace Hanafuda.Server;
+
+/// <summary>Settings read from configuration (section "Hanafuda", or the command-line switches below).</summary>
+public sealed class ServerSettings
+{
+    public const string Section = "Hanafuda";
+
+    /// <summary>Address used when neither --urls nor ASPNETCORE_URLS names one: loopback only.</summary>
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    /// <summary>Short command-line switches for the settings of this class.</summary>
+    public static readonly IReadOnlyDictionary<string, string> SwitchMappings = new Dictionary<string, string>
+    {
+        ["--database"] = Section + ":" + nameof(Database),
+        ["--password-iterations"] = Section + ":" + nameof(PasswordIterations),
+    };
+
+    /// <summary>SQLite database file; a relative path is taken from the content root (the working directory).</summary>
+    public string Database { get; set; } = "hanafuda.db";
+
+    /// <summary>PBKDF2-SHA256 iterations for newly stored passwords; stored hashes keep their own count.</summary>
+    public int PasswordIterations { get; set; } = 600_000;
+}

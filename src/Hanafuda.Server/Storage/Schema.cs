@@ -1,0 +1,18 @@
+using Hanafuda.Server.Accounts;
+using Hanafuda.Server.Takeovers;
+using Hanafuda.Server.Telemetry;
+using Hanafuda.Server.Users;
+
+namespace Hanafuda.Server.Storage;
+
+/// <summary>Every table of the backend.</summary>
+public static class Schema
+{
+    public static IReadOnlyList<TableSchema> All =>
+    [
+        UserStore.Table,
+        TakeoverStore.Table,
+        AccountStore.Table,
+        .. TelemetryReports.All.Select(report => report.Table),
+    ];
+}

@@ -1,0 +1,18 @@
+namespace Tavik;
+
+/// <summary>The user record in replies; the app uses only <see cref="generateId"/>.</summary>
+public sealed class UserDto
+{
+    public int id;
+    public string generateId = "";
+    public string publicId = "";
+    public string language = "";
+    public string name = "";
+    public int referrerType;
+    public DateTime insertDateTime;
+    public DateTime insertDate;
+    public DateTime updateDateTime;
+    public DateTime updateDate;
+    public string appVer = "";
+    public string model = "";
+}

@@ -1,0 +1,8 @@
+using Tavik.Json;
+
+namespace Tavik;
+
+public sealed class UserJson : JsonBase
+{
+    public UserDto? user;
+}
