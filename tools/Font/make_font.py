@@ -163,6 +163,8 @@ def main() -> None:
                     f"--unicodes-file={unicodes.name}",
                     # The renderer draws glyph by glyph; shaping tables only add size.
                     "--layout-features=",
+                    # stb_truetype (raylib) rasterises without hints; dropping them saves ~17%.
+                    "--no-hinting",
                     # Keep copyright, trademark and licence records inside the font.
                     "--name-IDs=*",
                     "--name-languages=*",
