@@ -36,6 +36,23 @@ public sealed class GameObject
     public int SortingOrder { get; set; }
     /// <summary>Tint multiplied down the tree (alpha included).</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>
+    /// Local area outside which this object's renderers and everything under it are neither drawn
+    /// nor hit by the pointer (scroll viewports). Nested areas intersect. Drawing clips to the
+    /// area's axis-aligned bounds on the canvas.
+    /// </summary>
+    public Rect? ClipRect { get; set; }
+
+    /// <summary>False when a world point lies outside the clip area of this object or of an ancestor.</summary>
+    public bool IsInsideClip(Vector2 worldPoint)
+    {
+        for (var go = this; go != null; go = go.parent)
+        {
+            if (go.ClipRect is not { } clip) continue;
+            if (!Matrix3x2.Invert(go.WorldMatrix, out var inv) || !clip.Contains(Vector2.Transform(worldPoint, inv))) return false;
+        }
+        return true;
+    }
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => !IsDestroyed && activeSelf && (parent == null || parent.ActiveInHierarchy);

@@ -12,6 +12,13 @@ public interface IRenderer
     void DrawGradientRect(in Matrix3x2 world, Vector2 size, Color top, Color bottom);
     void DrawCircle(in Matrix3x2 world, float radius, Color fill, Color outline, float outlineWidth);
     void DrawText(in TextDrawRequest request, in Matrix3x2 world);
+    /// <summary>
+    /// Limits the following draws to an area of the design canvas (a scissor region, mapped like
+    /// pointer positions through the letterbox) until <see cref="PopClip"/>. The draw list never
+    /// nests them: it pops before it pushes another area.
+    /// </summary>
+    void PushClip(Rect canvasArea) { }
+    void PopClip() { }
 }
 
 /// <summary>One text to draw, laid out by the host's font.</summary>

@@ -29,6 +29,12 @@ public class PointerTarget : Component
     public event Action<PointerEventData>? Drag;
     public event Action<PointerEventData>? EndDrag;
 
+    /// <summary>
+    /// True when this target takes drags. A press on a target that does not hands its drag to the
+    /// nearest ancestor target that does, so dragging across a button in a scroll view scrolls it.
+    /// </summary>
+    protected internal virtual bool ReceivesDrag => BeginDrag != null || Drag != null || EndDrag != null;
+
     public bool Contains(Vector2 worldPoint)
     {
         if (!Matrix3x2.Invert(GameObject.WorldMatrix, out var inv)) return false;
@@ -48,6 +54,7 @@ public class PointerTarget : Component
 internal static class PointerDispatch
 {
     private static PointerTarget? pressed;
+    private static PointerTarget? dragging;
     private static PointerEventData data = new();
     private static readonly List<GameObject> roots = new();
     private static PointerTarget? best;
@@ -65,6 +72,8 @@ internal static class PointerDispatch
     private static void Walk(GameObject go, Vector2 p, int parentOrder)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
+        // Nothing under a clip area can be hit outside it (content scrolled out of a viewport).
+        if (go.ClipRect is { } clip && (!Matrix3x2.Invert(go.WorldMatrix, out var inv) || !clip.Contains(Vector2.Transform(p, inv)))) return;
         int order = parentOrder + go.SortingOrder;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -83,33 +92,53 @@ internal static class PointerDispatch
     public static void Down(Vector2 p)
     {
         pressed = HitTest(p);
+        dragging = null;
         data = new PointerEventData { Position = p, PressPosition = p };
         Safe(pressed, t => t.OnPointerDown(data));
     }
 
     public static void Move(Vector2 p)
     {
-        if (pressed == null || pressed.IsDestroyed) return;
+        if (pressed == null) return;
+        // Once a drag has been handed on, its receiver carries on even if the pressed target goes.
+        var receiver = data.Dragged ? dragging : pressed;
+        if (receiver == null || receiver.IsDestroyed) return;
         data.Delta = p - data.Position;
         data.Position = p;
         if (!data.Dragged && Vector2.Distance(p, data.PressPosition) > Input.DragThreshold)
         {
             data.Dragged = true;
-            Safe(pressed, t => t.OnBeginDrag(data));
+            dragging = DragReceiver(pressed);
+            Safe(dragging, t => t.OnBeginDrag(data));
         }
-        if (data.Dragged) Safe(pressed, t => t.OnDrag(data));
+        if (data.Dragged && dragging is { IsDestroyed: false }) Safe(dragging, t => t.OnDrag(data));
+    }
+
+    private static PointerTarget DragReceiver(PointerTarget pressedTarget)
+    {
+        if (pressedTarget.ReceivesDrag) return pressedTarget;
+        for (var go = pressedTarget.GameObject.Parent; go != null; go = go.Parent)
+        {
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is PointerTarget t && t.IsActiveAndEnabled && t.Interactable && t.ReceivesDrag) return t;
+        }
+        return pressedTarget;
     }
 
     public static void Up(Vector2 p)
     {
-        if (pressed != null && !pressed.IsDestroyed && p != data.Position) Move(p);
+        if (pressed != null && p != data.Position) Move(p);
         var target = pressed;
+        var dragTarget = dragging;
         pressed = null;
-        if (target == null || target.IsDestroyed) return;
+        dragging = null;
+        if (target == null) return;
         data.Position = p;
-        if (data.Dragged) Safe(target, t => t.OnEndDrag(data));
+        if (data.Dragged && dragTarget is { IsDestroyed: false }) Safe(dragTarget, t => t.OnEndDrag(data));
+        if (target.IsDestroyed) return;
         Safe(target, t => t.OnPointerUp(data));
-        if (!data.Dragged && target.IsActiveAndEnabled && target.Interactable && target.Contains(p))
+        if (!data.Dragged && target.IsActiveAndEnabled && target.Interactable && target.Contains(p) && target.GameObject.IsInsideClip(p))
             Safe(target, t => t.OnClick(data));
     }
 
@@ -123,6 +152,7 @@ internal static class PointerDispatch
     public static void Reset()
     {
         pressed = null;
+        dragging = null;
         data = new PointerEventData();
     }
 }
