@@ -76,7 +76,9 @@ def hill(ctx, y_left, y_peak, y_right, color, peak_x=W * 0.5, lw=1.2):
     ctx.move_to(-4, H + 4)
     ctx.line_to(-4, y_left)
     ctx.curve_to(peak_x * 0.35, y_peak - (y_left - y_peak) * 0.05, peak_x * 0.7, y_peak, peak_x, y_peak)
-    ctx.curve_to(peak_x + (W - peak_x) * 0.35, y_peak, peak_x + (W - peak_x) * 0.7, y_right - (y_right - y_peak) * 0.3, W + 4, y_right)
+    right_span = W - peak_x
+    ctx.curve_to(peak_x + right_span * 0.35, y_peak, peak_x + right_span * 0.7,
+                 y_right - (y_right - y_peak) * 0.3, W + 4, y_right)
     ctx.line_to(W + 4, H + 4)
     ctx.close_path()
     inked(ctx, color, lw)

@@ -190,9 +190,27 @@ def outlined(ctx, path, color, lw=1.2, line=INK):
     ctx.set_line_width(lw * 2)
     ctx.set_line_join(cairo.LINE_JOIN_ROUND)
     ctx.stroke()
+    # Fill each part on its own: parts drawn in opposite directions would
+    # cancel where they overlap and leave holes under the non-zero rule.
     path()
+    parts = []
+    for kind, points in ctx.copy_path():
+        if kind == cairo.PATH_MOVE_TO:
+            parts.append([])
+        parts[-1].append((kind, points))
+    ctx.new_path()
     ctx.set_source_rgb(*color)
-    ctx.fill()
+    for part in parts:
+        for kind, points in part:
+            if kind == cairo.PATH_MOVE_TO:
+                ctx.move_to(*points)
+            elif kind == cairo.PATH_LINE_TO:
+                ctx.line_to(*points)
+            elif kind == cairo.PATH_CURVE_TO:
+                ctx.curve_to(*points)
+            else:
+                ctx.close_path()
+        ctx.fill()
 
 
 @contextlib.contextmanager

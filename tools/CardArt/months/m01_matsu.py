@@ -3,8 +3,8 @@ import math
 import random
 
 from elements import bright_mark, hill, ribbon
-from ink import (BROWN, DARK_BROWN, DARK_GREEN, GOLD, GREEN, H, INK, RED, SCARLET, W, WHITE,
-                 circle, ellipse, inked, mix, stroke, tapered, bezier_points)
+from ink import (BROWN, DARK_BROWN, DARK_GREEN, GOLD, GREEN, INK, RED, SCARLET, W, WHITE,
+                 bezier_points, circle, ellipse, inked, mix, stroke, tapered)
 
 NEEDLE = mix(GREEN, WHITE, 0.15)
 
@@ -65,7 +65,11 @@ def tree(ctx, rng, mirror=False):
     ctx.restore()
 
 
-def crane(ctx):
+def crane(ctx, scale=1.2):
+    ctx.save()
+    ctx.translate(92, 226)
+    ctx.scale(scale, scale)
+    ctx.translate(-92, -226)
     # tail feathers: the black bustle of a red-crowned crane
     for dx, dy in [(0, 0), (4, 6), (-2, 8)]:
         ctx.move_to(104 + dx, 170 + dy)
@@ -109,6 +113,7 @@ def crane(ctx):
     inked(ctx, GOLD, 0.8)
     circle(ctx, 61, 107, 1.1)
     inked(ctx, INK, 0.3)
+    ctx.restore()
 
 
 def draw(ctx, card):

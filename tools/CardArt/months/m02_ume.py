@@ -3,11 +3,11 @@ import math
 import random
 
 from elements import mist, ribbon
-from ink import (CREAM, DARK_BROWN, DEEP_RED, INK, OLIVE, RED, W, WHITE, YELLOW, bezier_points,
+from ink import (CREAM, DARK_BROWN, DEEP_RED, GOLD, INK, OCHRE, OLIVE, RED, WHITE, YELLOW, bezier_points,
                  circle, ellipse, inked, mirrored, mix, outlined, stroke, tapered)
 
 BARK = mix(DARK_BROWN, INK, 0.35)
-MIST = mix(RED, WHITE, 0.55)
+MIST = mix(GOLD, CREAM, 0.35)
 
 
 def blossom(ctx, cx, cy, r, rot):
@@ -115,7 +115,7 @@ def warbler(ctx, x, y, scale=1.0):
 def draw(ctx, card):
     rng = random.Random(card.number)
     mist(ctx, 196, 20, MIST)
-    mist(ctx, 226, 24, mix(RED, WHITE, 0.35), x0=40)
+    mist(ctx, 226, 24, mix(GOLD, OCHRE, 0.3), x0=40)
     if card.sub == 1:
         branches(ctx, TREE[:4] + [((62, 168), (60, 196), (84, 200), (120, 206), 6, 4)])
         for x, y in [(135, 40), (150, 180), (122, 98)]:
@@ -123,7 +123,7 @@ def draw(ctx, card):
         for x, y, r in [(150, 48, 10), (128, 66, 11), (112, 86, 10), (140, 166, 11), (100, 100, 9),
                         (30, 210, 10), (120, 206, 10), (46, 232, 9)]:
             blossom(ctx, x, y, r, rng.uniform(0, math.pi))
-        warbler(ctx, 84, 172, 1.35)
+        warbler(ctx, 86, 170, 1.6)
     elif card.sub == 2:
         plum_tree(ctx, rng)
         ribbon(ctx, 76, 150, 0.1, "poem", text="あかよろし")

@@ -5,7 +5,7 @@ import random
 import cairo
 
 from elements import ribbon
-from ink import (CHARCOAL, DARK_BROWN, DARK_GREEN, INK, LEAF, PURPLE, SCARLET, VIOLET, W, WHITE,
+from ink import (CHARCOAL, DARK_BROWN, DARK_GREEN, INK, LEAF, PURPLE, SCARLET, VIOLET, WHITE,
                  YELLOW, bezier_points, circle, ellipse, fill, inked, leaf, mirrored, mix,
                  outlined, stroke, tapered)
 

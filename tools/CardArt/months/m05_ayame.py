@@ -2,8 +2,8 @@
 import random
 
 from elements import ribbon, water
-from ink import (BROWN, DARK_BROWN, DARK_GREEN, GREEN, INK, OCHRE, PURPLE, VIOLET, W, WATER, WHITE,
-                 YELLOW, inked, leaf, leaf_path, mirrored, mix, stroke)
+from ink import (BROWN, DARK_BROWN, DARK_GREEN, GREEN, OCHRE, PURPLE, VIOLET, WATER, WHITE, YELLOW,
+                 inked, leaf, leaf_path, mirrored, mix, stroke)
 
 BLADE = mix(GREEN, DARK_GREEN, 0.35)
 

@@ -3,13 +3,14 @@ import math
 import random
 
 from elements import ribbon
-from ink import (BLUE, DARK_GREEN, DEEP_RED, GOLD, GREEN, INK, NAVY, ORANGE, PINK, RED, SCARLET, W,
+from ink import (BLUE, DARK_GREEN, DEEP_RED, GOLD, GREEN, INK, NAVY, ORANGE, PINK, RED, SCARLET,
                  WHITE, YELLOW, circle, ellipse, inked, leaf, mirrored, mix, outlined, stroke)
 
 
 def peony(ctx, cx, cy, r, rng, outer=RED, inner=SCARLET):
     """A full peony: rings of ruffled petals round golden stamens."""
-    for ring, (radius, color, n) in enumerate([(r, outer, 9), (r * 0.72, inner, 7), (r * 0.45, mix(inner, PINK, 0.3), 5)]):
+    rings = [(r, outer, 9), (r * 0.72, inner, 7), (r * 0.45, mix(inner, PINK, 0.3), 5)]
+    for ring, (radius, color, n) in enumerate(rings):
         start = rng.uniform(0, math.pi)
 
         def petals(radius=radius, n=n, start=start):

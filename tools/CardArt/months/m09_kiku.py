@@ -3,8 +3,8 @@ import math
 import random
 
 from elements import mist, ribbon
-from ink import (DARK_GREEN, DEEP_RED, GOLD, INK, ORANGE, RED, SCARLET, W, WHITE, YELLOW, circle,
-                 ellipse, glyph, inked, leaf_path, mirrored, mix, outlined, stroke)
+from ink import (DARK_GREEN, DEEP_RED, GOLD, ORANGE, RED, SCARLET, WHITE, YELLOW, circle, ellipse,
+                 glyph, inked, leaf_path, mirrored, mix, outlined, stroke)
 
 
 def chrysanthemum(ctx, cx, cy, r, petal, heart):

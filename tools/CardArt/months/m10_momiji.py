@@ -3,7 +3,7 @@ import math
 import random
 
 from elements import ribbon
-from ink import (BROWN, CREAM, DARK_BROWN, DEEP_RED, INK, OCHRE, ORANGE, RED, SCARLET, W, WHITE,
+from ink import (BROWN, CREAM, DARK_BROWN, DEEP_RED, INK, OCHRE, ORANGE, RED, SCARLET, WHITE,
                  bezier_points, circle, ellipse, inked, mirrored, mix, outlined, stroke, tapered)
 
 BARK = mix(DARK_BROWN, INK, 0.4)
@@ -44,7 +44,7 @@ def bough(ctx, rng, limbs, leaves):
     for p0, p1, p2, p3, w0, w1 in limbs:
         tapered(ctx, bezier_points(p0, p1, p2, p3, 12), w0, w1, BARK, outline=0.8)
     for i, (x, y, r) in enumerate(leaves):
-        maple_leaf(ctx, x, y, r, rng.uniform(-0.6, 0.6), LEAF_COLORS[i % len(LEAF_COLORS)])
+        maple_leaf(ctx, x, y, r * 1.2, rng.uniform(-0.6, 0.6), LEAF_COLORS[i % len(LEAF_COLORS)])
 
 
 LIMBS = [((-6, 30), (40, 40), (90, 20), (166, 50), 6, 3),

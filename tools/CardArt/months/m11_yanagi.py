@@ -11,6 +11,7 @@ from ink import (CHARCOAL, CREAM, DARK_GREEN, DEEP_RED, GOLD, GREEN, H, INK, LEA
                  mix, outlined, stroke)
 
 FROND = mix(LEAF, DARK_GREEN, 0.25)
+DARK_FROND = mix(LEAF, DARK_GREEN, 0.6)
 
 
 def frond(ctx, x, y, length, sway, rng, color=FROND, stem=INK):
@@ -226,17 +227,18 @@ def draw(ctx, card):
         stream(ctx, 226)
         poet(ctx, 56, 176)
         frog(ctx, 126, 228)
-        bright_mark(ctx, cx=22.0)
+        bright_mark(ctx)
     elif card.sub == 2:
         hill(ctx, 218, 206, 214, RED, peak_x=W * 0.3)
         stream(ctx, 236)
-        willow(ctx, rng, [(14, -4, 170, 10), (40, -4, 130, -6), (124, -4, 190, -10), (150, -4, 150, 8)])
+        willow(ctx, rng, [(8, -4, 190, 10), (28, -4, 150, -6), (50, -4, 100, 6), (118, -4, 120, -8),
+                          (136, -4, 200, -10), (156, -4, 160, 8)], color=DARK_FROND)
         swallow(ctx, 84, 120, 1.45)
     elif card.sub == 3:
         hill(ctx, 224, 212, 220, RED, peak_x=W * 0.7)
         stream(ctx, 240)
-        willow(ctx, rng, [(14, -4, 160, 10), (40, -4, 200, -6), (70, -4, 120, 8), (110, -4, 170, -10),
-                          (140, -4, 210, 6), (156, -4, 140, -8)])
+        willow(ctx, rng, [(8, -4, 160, 10), (28, -4, 200, -6), (52, -4, 130, 8), (106, -4, 170, -10),
+                          (124, -4, 120, 6), (142, -4, 210, 6), (158, -4, 150, -8)], color=DARK_FROND)
         ribbon(ctx, 84, 138, -0.1, "red", length=130)
     else:
         thunder_drum(ctx, rng)

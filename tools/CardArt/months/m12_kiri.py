@@ -3,63 +3,74 @@ yellow ground of the traditional maker's card."""
 import math
 import random
 
+import cairo
+
 from elements import bright_mark, sky
-from ink import (DARK_GREEN, DEEP_RED, GOLD, GREEN, INK, LEAF, NAVY, OCHRE, ORANGE, PURPLE, RED,
-                 SCARLET, VIOLET, W, WHITE, YELLOW, BLUE, H, circle, ellipse, fill, inked, leaf,
-                 leaf_path, mix, outlined, stroke)
+from ink import (BLUE, DARK_GREEN, GOLD, GREEN, H, INK, LEAF, OCHRE, ORANGE, PURPLE, RED, SCARLET,
+                 VIOLET, W, WHITE, YELLOW, circle, ellipse, fill, inked, leaf_path, mix, outlined,
+                 stroke)
 
 KIRI_LEAF = mix(DARK_GREEN, INK, 0.2)
 
 
 def kiri_leaf(ctx, x, y, angle, size, color=KIRI_LEAF):
-    """A broad paulownia leaf: heart-shaped base, three shallow points."""
+    """A broad paulownia leaf: heart-shaped base, a pointed tip and two
+    shallow side points, with gold veins as on the crest."""
     ctx.save()
     ctx.translate(x, y)
     ctx.rotate(angle)
     s = size
-    ctx.move_to(0, 0)
-    ctx.curve_to(-s * 0.5, s * 0.1, -s * 0.75, -s * 0.4, -s * 0.5, -s * 0.7)
-    ctx.line_to(-s * 0.56, -s * 0.82)
-    ctx.curve_to(-s * 0.3, -s * 0.9, -s * 0.15, -s * 0.95, 0, -s * 1.15)
-    ctx.curve_to(s * 0.15, -s * 0.95, s * 0.3, -s * 0.9, s * 0.56, -s * 0.82)
-    ctx.line_to(s * 0.5, -s * 0.7)
-    ctx.curve_to(s * 0.75, -s * 0.4, s * 0.5, s * 0.1, 0, 0)
+    ctx.move_to(0, -s * 0.08)
+    ctx.curve_to(-s * 0.35, s * 0.12, -s * 0.72, -s * 0.1, -s * 0.62, -s * 0.55)
+    ctx.line_to(-s * 0.7, -s * 0.66)
+    ctx.curve_to(-s * 0.45, -s * 0.78, -s * 0.2, -s * 0.9, 0, -s * 1.18)
+    ctx.curve_to(s * 0.2, -s * 0.9, s * 0.45, -s * 0.78, s * 0.7, -s * 0.66)
+    ctx.line_to(s * 0.62, -s * 0.55)
+    ctx.curve_to(s * 0.72, -s * 0.1, s * 0.35, s * 0.12, 0, -s * 0.08)
     ctx.close_path()
-    inked(ctx, color, 1.2)
-    for a in (-0.7, 0.0, 0.7):
-        ctx.move_to(0, -s * 0.05)
-        ctx.line_to(math.sin(a) * s * 0.6, -math.cos(a) * s * 0.85)
-    stroke(ctx, mix(color, YELLOW, 0.45), 1.0)
+    grad = cairo.LinearGradient(0, 0, 0, -s * 1.1)
+    grad.add_color_stop_rgb(0, *mix(color, INK, 0.25))
+    grad.add_color_stop_rgb(1, *mix(color, LEAF, 0.45))
+    ctx.set_source(grad)
+    ctx.fill_preserve()
+    stroke(ctx, INK, 1.3)
+    vein = mix(GOLD, color, 0.25)
+    ctx.move_to(0, -s * 0.08)
+    ctx.line_to(0, -s * 1.05)
+    for t in (0.3, 0.55, 0.8):
+        for side in (-1, 1):
+            ctx.move_to(0, -s * t)
+            ctx.line_to(side * s * (0.5 - t * 0.25), -s * (t + 0.2))
+    stroke(ctx, vein, 1.1)
     ctx.restore()
 
 
-def flower_stalk(ctx, x, y, height, buds_per_row=(1, 2, 3, 3, 2)):
+def flower_stalk(ctx, x, y, height, buds_per_row, scale=1.0):
     """An upright stalk of purple buds with green calyces, the paulownia
     crest's flower."""
     ctx.move_to(x, y)
     ctx.line_to(x, y - height)
-    stroke(ctx, mix(GREEN, INK, 0.3), 1.6)
+    stroke(ctx, mix(GREEN, INK, 0.3), 1.6 * scale)
     rows = len(buds_per_row)
     for row, n in enumerate(buds_per_row):
         yy = y - height + row * height / rows
-        spread = 5.5
         for k in range(n):
-            bx = x + (k - (n - 1) / 2) * spread * 2
-            circle(ctx, bx, yy + 3, 2.6)
+            bx = x + (k - (n - 1) / 2) * 11 * scale
+            circle(ctx, bx, yy + 3 * scale, 2.6 * scale)
             inked(ctx, LEAF, 0.5)
-            ellipse(ctx, bx, yy - 1, 4.2, 5.2)
+            ellipse(ctx, bx, yy - scale, 4.2 * scale, 5.2 * scale)
             inked(ctx, VIOLET if (row + k) % 2 else PURPLE, 0.8)
 
 
 def crest_flowers(ctx, cx, base, scale=1.0):
     """Three stalks, the tall one in the middle, as on the kiri crest."""
     for dx, h, rows in ((-26, 56, (1, 2, 2, 3, 2)), (0, 76, (1, 2, 3, 3, 3, 2)), (26, 56, (1, 2, 2, 3, 2))):
-        flower_stalk(ctx, cx + dx * scale, base, h * scale, rows)
+        flower_stalk(ctx, cx + dx * scale, base, h * scale, rows, scale)
 
 
 def kiri_plant(ctx, rng, leaf_color=KIRI_LEAF):
-    crest_flowers(ctx, 80, 150, 1.1)
-    for x, y, a, s in [(34, 258, -0.75, 70), (126, 258, 0.75, 70), (80, 266, 0.0, 82)]:
+    crest_flowers(ctx, 80, 150, 1.3)
+    for x, y, a, s in [(34, 262, -0.38, 60), (126, 262, 0.38, 60), (80, 268, 0.0, 76)]:
         kiri_leaf(ctx, x, y, a + rng.uniform(-0.05, 0.05), s, leaf_color)
 
 
