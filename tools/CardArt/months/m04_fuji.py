@@ -65,7 +65,7 @@ def cuckoo(ctx, x, y, s=1.0):
     ctx.save()
     ctx.translate(x, y)
     ctx.scale(s, s)
-    wing(ctx, (2, -2), (34, -40), 16, mix(CHARCOAL, INK, 0.45))
+    wing(ctx, (2, -2), (46, -32), 18, mix(CHARCOAL, INK, 0.45))
     # tail, long and square-ended
     ctx.move_to(16, 0)
     ctx.line_to(50, 10)
@@ -88,7 +88,7 @@ def cuckoo(ctx, x, y, s=1.0):
         ctx.move_to(-13 + i * 5, 3.5)
         ctx.line_to(-15 + i * 5, 9)
     stroke(ctx, CHARCOAL, 0.8)
-    wing(ctx, (-6, -3), (8, -52), 18, CHARCOAL, 5)
+    wing(ctx, (-8, -3), (26, -50), 24, CHARCOAL, 5)
     # beak and yellow-rimmed eye
     ctx.move_to(-27, -4)
     ctx.line_to(-37, -1)
