@@ -1,0 +1,136 @@
+using System.Numerics;
+using Hanafuda.Engine;
+using Hanafuda.Engine.RaylibHost.Text;
+using Raylib_cs;
+using Color = Hanafuda.Engine.Color;
+
+namespace Hanafuda.Engine.RaylibHost;
+
+/// <summary>
+/// Draws the engine's draw list with raylib into the current target (the design canvas).
+/// Pictures load on first draw, with mipmaps and trilinear filtering so cards shown far below
+/// their pixel size stay smooth.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>A picture's GPU texture, or the memory that it could not be loaded.</summary>
+    private sealed class NativeTexture
+    {
+        public Texture2D Texture;
+        public bool Failed;
+    }
+
+    private readonly TextDrawer text;
+    private readonly List<Texture2D> loaded = new();
+    private Vector2[] points = new Vector2[64];
+    private Vector2[] inner = new Vector2[64];
+
+    public RaylibRenderer(FontLibrary fonts)
+    {
+        Fonts = fonts;
+        text = new TextDrawer(fonts);
+    }
+
+    public FontLibrary Fonts { get; }
+    public int TexturesLoaded => loaded.Count;
+
+    public void DrawTexture(TextureRef texture, in Matrix3x2 world, Vector2 size, Color tint, bool flipX)
+    {
+        var native = Resolve(texture);
+        if (native == null) return;
+        var h = size / 2f;
+        var c = tint.ToRaylib();
+        var uv = flipX ? new Vector4(1, 0, 0, 1) : new Vector4(0, 0, 1, 1);
+        Primitives.Quad(native.Value.Id,
+            Vector2.Transform(new Vector2(-h.X, -h.Y), world), Vector2.Transform(new Vector2(h.X, -h.Y), world),
+            Vector2.Transform(new Vector2(h.X, h.Y), world), Vector2.Transform(new Vector2(-h.X, h.Y), world),
+            uv, c, c);
+    }
+
+    public void DrawRect(in Matrix3x2 world, Vector2 size, Color fill, Color outline, float outlineWidth, float cornerRadius)
+    {
+        float pixelScale = Primitives.PixelScale(world);
+        bool hasOutline = outlineWidth > 0f && outline.A > 0f;
+        float half = Math.Min(size.X, size.Y) / 2f;
+        if (cornerRadius <= 0f && !hasOutline)
+        {
+            if (fill.A > 0f) Primitives.Box(world, size, fill.ToRaylib(), fill.ToRaylib());
+            return;
+        }
+        float radius = Math.Clamp(cornerRadius, 0f, half);
+        int segments = radius <= 0f ? 0 : Math.Clamp((int)(radius * pixelScale / 3f), 3, 24);
+        int max = (segments + 1) * 4;
+        EnsureCapacity(max);
+        // The outline is stroked inside the box, so the size stays the visible bounds.
+        float width = Math.Min(outlineWidth, half);
+        int n = Primitives.RoundedOutline(size, radius, segments, points);
+        var outer = points.AsSpan(0, n);
+        Span<Vector2> inside = inner.AsSpan(0, n);
+        if (hasOutline)
+        {
+            Primitives.RoundedOutline(size - new Vector2(width * 2f), Math.Max(0f, radius - width), segments, inner);
+            Primitives.Transform(inside, world);
+        }
+        Primitives.Transform(outer, world);
+        if (fill.A > 0f) Primitives.ConvexFill(hasOutline ? inside : outer, fill.ToRaylib());
+        if (hasOutline) Primitives.Band(outer, inside, outline.ToRaylib());
+    }
+
+    public void DrawGradientRect(in Matrix3x2 world, Vector2 size, Color top, Color bottom) =>
+        Primitives.Box(world, size, top.ToRaylib(), bottom.ToRaylib());
+
+    public void DrawCircle(in Matrix3x2 world, float radius, Color fill, Color outline, float outlineWidth)
+    {
+        if (radius <= 0f) return;
+        float pixelScale = Primitives.PixelScale(world);
+        int n = Math.Clamp((int)(radius * pixelScale / 2f), 16, 128);
+        EnsureCapacity(n);
+        bool hasOutline = outlineWidth > 0f && outline.A > 0f;
+        float innerRadius = Math.Max(0f, radius - (hasOutline ? outlineWidth : 0f));
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            points[i] = Vector2.Transform(dir * radius, world);
+            inner[i] = Vector2.Transform(dir * innerRadius, world);
+        }
+        if (fill.A > 0f) Primitives.ConvexFill(inner.AsSpan(0, n), fill.ToRaylib());
+        if (hasOutline) Primitives.Band(points.AsSpan(0, n), inner.AsSpan(0, n), outline.ToRaylib());
+    }
+
+    public void DrawText(in TextDrawRequest request, in Matrix3x2 world) => text.Draw(request, world);
+
+    private Texture2D? Resolve(TextureRef texture)
+    {
+        if (texture.Native is NativeTexture known) return known.Failed ? null : known.Texture;
+        var native = new NativeTexture();
+        texture.Native = native;
+        var tex = Raylib.LoadTexture(texture.FullPath);
+        if (tex.Id == 0)
+        {
+            native.Failed = true;
+            Log.Warning($"Texture '{texture.Path}' could not be loaded from {texture.FullPath}");
+            return null;
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        native.Texture = tex;
+        loaded.Add(tex);
+        return tex;
+    }
+
+    private void EnsureCapacity(int n)
+    {
+        if (points.Length >= n) return;
+        points = new Vector2[n * 2];
+        inner = new Vector2[n * 2];
+    }
+
+    /// <summary>Frees GPU memory; call while the window is still open.</summary>
+    public void Dispose()
+    {
+        foreach (var t in loaded) Raylib.UnloadTexture(t);
+        loaded.Clear();
+        Fonts.Dispose();
+    }
+}
