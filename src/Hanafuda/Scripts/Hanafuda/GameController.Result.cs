@@ -1,0 +1,116 @@
+using System.Collections;
+using Hanafuda.Engine;
+
+namespace Hanafuda;
+
+/// <summary>The end of a game: the result screen with its timed rows, the score and what is handed on.</summary>
+public sealed partial class GameController
+{
+    /// <summary>The human's score of this game (0 when player 2 wins).</summary>
+    public int oneGameBaseScore;
+    /// <summary>The game was paid by the dealer's right.</summary>
+    public bool oyaken;
+    /// <summary>The result screen has finished: the score is appended and the next button shown.</summary>
+    public bool resultShown;
+    /// <summary>The winner's score of this game.</summary>
+    public int resultScore;
+
+    public const int OyakenPoint = 6;
+
+    public void Result()
+    {
+        endFlg = true;
+        DecisionOpen = false;
+        view.resultDialog.HideButtons();
+        PlaySe("result");
+        view.endEffect.Play(view.endEffectText, 1.0f, () => StartCoroutine(ResultEffect()));
+    }
+
+    public IEnumerator ResultEffect()
+    {
+        bool p1Won = winPlayer == Turn.Player1;
+        var dialog = view.resultDialog;
+        dialog.Open(p1Won);
+        var list = p1Won ? yaku1List : yaku2List;
+
+        int score = 0;
+        int rows = 0;
+        if (list.Count > 0)
+        {
+            var sorted = new List<Yaku>(list);
+            sorted.Sort(Yaku.SortByYakuType);
+            foreach (var y in sorted)
+            {
+                if (HanafudaUtil.IsSuperseded(sorted, y.data.yakuType)) continue;
+                yield return ResultYaku.ResultYakuEffect(dialog.AddRow(rows), y);
+                score += y.SumPointGet;
+                rows++;
+            }
+        }
+        else
+        {
+            yield return ResultYaku.OyakenEffect(dialog.AddRow(rows));
+            score = OyakenPoint;
+            oyaken = true;
+            rows++;
+        }
+        dialog.GrowContent(rows * 75f);
+        oneGameBaseScore = score;
+        resultScore = score;
+
+        int point1, point2;
+        GameConfig.PlayerType winnerType;
+        if (p1Won)
+        {
+            point1 = score;
+            point2 = 0;
+            winnerType = gameConfig.player1;
+            if (koikoiAgari)
+            {
+                MatchHooks.Current.RecordKoikoiCalls(useKoikoiCount, true);
+                koikoiAgari = false;
+            }
+            moneyCount = score;
+        }
+        else
+        {
+            point1 = 0;
+            point2 = score;
+            winnerType = gameConfig.player2;
+            if (useKoikoiCount > 0) MatchHooks.Current.RecordKoikoiCalls(useKoikoiCount, false);
+            oneGameBaseScore = 0;
+        }
+
+        player1Koikoi = false;
+        dialog.SetTotal("合計 " + score + "文");
+        AllPointList.Add([point1, point2]);
+        yield return new WaitForSeconds(0.1f);
+
+        var dealerType = FirstPlayer == Turn.Player1 ? gameConfig.player1 : gameConfig.player2;
+        MatchHooks.Current.RecordGame(new GameRecord(
+            gameConfig.player1, gameConfig.player2, winnerType, dealerType,
+            (int[])koikoiCount.Clone(), (int[])notKoikoiCount.Clone(),
+            HanafudaUtil.GetYakuCompleteCount(FudaListGet(Fuda.FudaStatus.Moti1)),
+            HanafudaUtil.GetYakuCompleteCount(FudaListGet(Fuda.FudaStatus.Moti2)),
+            [point1, point2], oyaken));
+
+        dialog.ShowNextButton(AllGameNumber < MatchLength);
+        MatchHooks.Current.ResultDataSend(this);
+        ShowResultInterstitial();
+        resultShown = true;
+    }
+
+    /// <summary>The next game of the match: the screen is loaded again with the dealer swapped.</summary>
+    public void NextGameButton()
+    {
+        if (!resultShown) return;
+        SceneManager.LoadScene(GameScreen.SceneName);
+    }
+
+    /// <summary>The final result after the last game.</summary>
+    public void AllResultDialogOpenButton()
+    {
+        if (!resultShown) return;
+        MatchHooks.Current.AllResultDialogOpen(this);
+    }
+}

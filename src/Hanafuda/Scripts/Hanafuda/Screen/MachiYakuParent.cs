@@ -1,0 +1,165 @@
+using System.Numerics;
+using Hanafuda.Engine;
+
+namespace Hanafuda;
+
+/// <summary>
+/// The waiting-yaku panel of one side: per display group the yaku that are complete, one card
+/// short, or (counted yaku) being collected.
+/// </summary>
+public sealed class MachiYakuParent : Component
+{
+    public enum MachiYakuType
+    {
+        none = 0,
+        complete = 1,
+        reach = 2,
+        taneTanKasu = 3,
+        nonComplte = 4,
+    }
+
+    public MachiYakuHead[] machiYakuHead = [];
+    public GameController? gc;
+    public bool isPlayer;
+
+    private static readonly int[] groupSizes = [4, 4, 3, 1];
+    private readonly int[] lineCounter = new int[4];
+    private readonly List<int> checkList = new();
+
+    public static MachiYakuParent Create(GameObject parent, string name, Vector2 origin, bool isPlayer, string title)
+    {
+        var go = Ui.Node(parent, name, origin, 20);
+        var p = go.AddComponent<MachiYakuParent>();
+        p.isPlayer = isPlayer;
+        Ui.Text(go, "Title", new Vector2(0f, 0f), title, 28f, Ui.Gold, TextAlign.Left, 0);
+        p.machiYakuHead = new MachiYakuHead[4];
+        // Two columns: brights and animals on the left, ribbons and chaff on the right.
+        float[] x = [0f, 0f, 190f, 190f];
+        float[] y = [44f, 44f + 4 * 34f + 10f, 44f, 44f + 3 * 34f + 10f];
+        for (int g = 0; g < 4; g++)
+            p.machiYakuHead[g] = MachiYakuHead.Create(go, "Group" + g, new Vector2(x[g], y[g]), groupSizes[g]);
+        return p;
+    }
+
+    /// <summary>Refreshes the panel from the side's captured cards and the opponent's.</summary>
+    public void SetInfo(GameController gameController, List<Fuda>? mochiList, List<Fuda>? enemyMochiList)
+    {
+        gc = gameController;
+        var counts = HanafudaUtil.GetYakuCompleteCount(mochiList);
+        var dead = HanafudaUtil.GetDekinaiYaku(enemyMochiList);
+        var need = HanafudaUtil.YakuNeedCount;
+        Array.Clear(lineCounter);
+        checkList.Clear();
+        int reach = 0, complete = 0;
+        for (int y = 0; y < HanafudaUtil.yakuLenght; y++)
+        {
+            string label = gameController.masterYakuDataArray[y].yakuName;
+            if (HanafudaUtil.IsCountedYaku(y)) label += counts[y].ToString();
+            MachiYakuType type;
+            if (counts[y] >= need[y])
+            {
+                type = MachiYakuType.complete;
+                complete++;
+            }
+            else if (counts[y] + 1 >= need[y])
+            {
+                if (dead[y]) type = MachiYakuType.nonComplte;
+                else
+                {
+                    type = MachiYakuType.reach;
+                    reach++;
+                    if (isPlayer) checkList.Add(y);
+                }
+            }
+            else if (y >= 9 && counts[y] > 0)
+            {
+                type = MachiYakuType.taneTanKasu;
+            }
+            else
+            {
+                if (isPlayer && counts[y] + 2 >= need[y] && !dead[y] && need[y] >= 3) checkList.Add(y);
+                continue;
+            }
+            int group = HanafudaUtil.RankToYakuIndex[y];
+            machiYakuHead[group].machiYakuNode[lineCounter[group]++].SetInfo(label, type);
+        }
+        for (int g = 0; g < machiYakuHead.Length; g++)
+        {
+            var nodes = machiYakuHead[g].machiYakuNode;
+            for (int i = lineCounter[g]; i < nodes.Length; i++) nodes[i].SetInfo("", MachiYakuType.none);
+        }
+
+        bool cpuMoves = gameController.isCPU();
+        if (cpuMoves && !isPlayer)
+        {
+            gameController.cpuReachCount = reach;
+            gameController.cpuCompCount = complete;
+        }
+        if (!cpuMoves && isPlayer)
+        {
+            gameController.yakuCheck.Clear();
+            for (int i = 0; i < checkList.Count && i < 3; i++) gameController.yakuCheck.Add(checkList[i]);
+        }
+    }
+}
+
+/// <summary>One display group of a waiting-yaku panel.</summary>
+public sealed class MachiYakuHead
+{
+    public MachiYakuNode[] machiYakuNode = [];
+
+    public static MachiYakuHead Create(GameObject parent, string name, Vector2 position, int lines)
+    {
+        var go = Ui.Node(parent, name, position, 0);
+        var head = new MachiYakuHead { machiYakuNode = new MachiYakuNode[lines] };
+        for (int i = 0; i < lines; i++)
+            head.machiYakuNode[i] = MachiYakuNode.Create(go, "Line" + i, new Vector2(0f, i * 34f));
+        return head;
+    }
+}
+
+/// <summary>One line of a waiting-yaku panel: the yaku label coloured by its state, with a pop when the state changes.</summary>
+public sealed class MachiYakuNode
+{
+    public TextRenderer text = null!;
+    public GameObject animationEffect = null!;
+    public GameObject uiContent = null!;
+    public MachiYakuParent.MachiYakuType nowEffectType;
+
+    public static readonly Color CompleteBottom = new(255 / 255f, 23 / 255f, 23 / 255f);
+    public static readonly Color ReachBottom = new(194 / 255f, 255 / 255f, 23 / 255f);
+
+    public static MachiYakuNode Create(GameObject parent, string name, Vector2 position)
+    {
+        var node = new MachiYakuNode();
+        node.animationEffect = Ui.Node(parent, name, position, 0);
+        node.text = Ui.Text(node.animationEffect, "Text", new Vector2(18f, 0f), "", 28f, Color.White, TextAlign.Left, 1);
+        node.text.Outline = Ui.Ink;
+        node.text.OutlineWidth = 2f;
+        node.uiContent = Ui.Rect(node.animationEffect, "Mark", new Vector2(6f, 0f), new Vector2(8f, 8f), Ui.Gold, 1, 4f).GameObject;
+        node.uiContent.SetActive(false);
+        node.animationEffect.SetActive(false);
+        return node;
+    }
+
+    public void SetInfo(string _text, MachiYakuParent.MachiYakuType effectType)
+    {
+        bool shown = _text.Length > 0;
+        animationEffect.SetActive(shown);
+        if (shown && effectType != nowEffectType)
+        {
+            uiContent.SetActive(false);
+            animationEffect.LocalScale = new Vector2(1.3f, 1.3f);
+            Tween.Scale(animationEffect, Vector2.One, 0.25f, Ease.OutBack, () => uiContent.SetActive(true));
+        }
+        text.Text = _text;
+        nowEffectType = effectType;
+        text.GradientBottom = effectType switch
+        {
+            MachiYakuParent.MachiYakuType.complete => CompleteBottom,
+            MachiYakuParent.MachiYakuType.reach => ReachBottom,
+            _ => Color.White,
+        };
+        text.Color = effectType == MachiYakuParent.MachiYakuType.nonComplte ? new Color(0.5f, 0.5f, 0.5f) : Color.White;
+    }
+}
