@@ -167,6 +167,8 @@ public sealed class InputField : PointerTarget
         if (notify) OnValueChanged?.Invoke(text);
     }
 
+    private const float CaretGap = 2f;
+
     private float TextLeft => Offset.X - Size.X / 2f + Padding;
 
     private float MeasurePrefix(int end)
@@ -210,7 +212,8 @@ public sealed class InputField : PointerTarget
         }
         if (Caret != null)
         {
-            Caret.LocalPosition = new Vector2(TextLeft + caretX - scrollX, Caret.LocalPosition.Y);
+            // A hair's gap so the bar does not touch the last glyph.
+            Caret.LocalPosition = new Vector2(TextLeft + caretX - scrollX + CaretGap, Caret.LocalPosition.Y);
             Caret.SetActive(CaretVisible);
         }
     }

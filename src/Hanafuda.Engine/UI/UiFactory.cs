@@ -131,7 +131,8 @@ public static class UiFactory
         var go = new GameObject("Slider", parent) { LocalPosition = position };
         new GameObject("Track", go).AddComponent(new RectRenderer
         {
-            Size = new Vector2(width + trackHeight, trackHeight), Fill = UiTheme.CreamDark, Outline = UiTheme.Gold,
+            // As long as the knob's travel, so the fill starts at the track's very end.
+            Size = new Vector2(width, trackHeight), Fill = UiTheme.CreamDark, Outline = UiTheme.Gold,
             OutlineWidth = 2f, CornerRadius = trackHeight / 2f,
         });
         var fill = new GameObject("Fill", go).AddComponent(new RectRenderer

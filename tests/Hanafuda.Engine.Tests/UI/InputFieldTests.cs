@@ -180,7 +180,7 @@ public class InputFieldTests : UiFixture
         Assert.InRange(caretX, At.X - field.Size.X / 2f, At.X + field.Size.X / 2f);
         Press(Key.Home);
         Host.Step();
-        Assert.InRange(field.Caret.WorldPosition.X, At.X - field.Size.X / 2f, At.X - field.Size.X / 2f + field.Padding + 1f);
+        Assert.InRange(field.Caret.WorldPosition.X, At.X - field.Size.X / 2f, At.X - field.Size.X / 2f + field.Padding + 4f); // at the text's start again
     }
 
     [Fact]
