@@ -23,7 +23,10 @@ public sealed class TestServer : IAsyncLifetime
 
     public TestServer() : this(Path.Combine(Path.GetTempPath(), "hanafuda-server-tests-" + Guid.NewGuid().ToString("N"), "server.db"))
     {
+        ownsFiles = true;
     }
+
+    private readonly bool ownsFiles;
 
     private TestServer(string databasePath) => DatabasePath = databasePath;
 
@@ -60,23 +63,22 @@ public sealed class TestServer : IAsyncLifetime
             app = null;
         }
         Http.Dispose();
-    }
-
-    /// <summary>Deletes the database folder; call after <see cref="DisposeAsync"/>.</summary>
-    public void DeleteFiles()
-    {
-        try
+        if (ownsFiles)
         {
-            Directory.Delete(Path.GetDirectoryName(DatabasePath)!, true);
-        }
-        catch (IOException)
-        {
+            try
+            {
+                Directory.Delete(Path.GetDirectoryName(DatabasePath)!, true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 
     public void ResetRecording()
     {
         Requests.Clear();
+        HeldReply.TrySetResult();
         HeldReply = NewGate();
     }
 
@@ -124,9 +126,9 @@ public sealed class TestServer : IAsyncLifetime
                 hasBody = context.Request.ContentLength > 0 || context.Request.Headers.TransferEncoding.Count > 0,
             });
         });
-        web.Map("/Fixture/Held", async () =>
+        web.Map("/Fixture/Held", async (HttpContext context) =>
         {
-            await HeldReply.Task;
+            await HeldReply.Task.WaitAsync(context.RequestAborted);
             return Results.Text("{\"eof\":true,\"error\":\"\"}", "application/json");
         });
         web.Map("/Fixture/User/Register", () =>
