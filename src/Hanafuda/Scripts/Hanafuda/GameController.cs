@@ -113,7 +113,7 @@ public sealed partial class GameController : GameControllerBase
     public int turnCount;
     public bool nextTurnWaitFlg;
     public bool endFlg;
-    public GameConfig.PlayerType allWinPlayer;
+    public Turn allWinPlayer = Turn.Player1;
     public float pauseSpeed = 1f;
     public float sendPlayTime;
     public int moneyCount;

@@ -4,36 +4,57 @@ namespace Hanafuda;
 
 /// <summary>
 /// The game's screens in build order, registered by the executable before the first screen
-/// loads. Position 0 is the boot screen, position 1 the first screen shown after it.
+/// loads: the boot screen at position 0, then the named screens in <see cref="SceneName.Name"/>
+/// order, so the title is position 1, the first screen shown after the boot screen.
 /// </summary>
 public static class GameScreens
 {
-    public const string Boot = "Boot";
-    public const string Title = "Title";
-    public const string Second = "PlaceholderSecond";
+    public const string Boot = BootScreen.Name;
+    public const string Title = nameof(SceneName.Name.Title);
 
     public static void RegisterAll()
     {
-        SceneManager.Register(Boot, PlaceholderBoot.Build);
-        SceneManager.Register(Title, PlaceholderTitle.Build);
-        SceneManager.Register(Second, PlaceholderSecond.Build);
+        MatchHooks.Current = new MatchFlowHooks();
+        SceneManager.Register(Boot, BootScreen.Build);
+        foreach (var name in Enum.GetValues<SceneName.Name>())
+            SceneManager.Register(name.ToString(), BuildOf(name));
         Engine.Engine.RunOnFirstSceneLoaded(AfterFirstScreen);
     }
 
     /// <summary>
+    /// The build action of each named screen. Screens that are not built yet show a clearly
+    /// marked "準備中" notice with the way back to the title; each gets its builder here when it lands.
+    /// </summary>
+    private static Action<Scene> BuildOf(SceneName.Name name) => name switch
+    {
+        SceneName.Name.Title => TitleScreen.Build,
+        SceneName.Name.Game => MatchFlowScreen.Build,
+        SceneName.Name.Setting => SettingScreen.Build,
+        SceneName.Name.Record => ComingSoonScreen.For("戦績"),
+        SceneName.Name.Tutorial => ComingSoonScreen.For("遊び方"),
+        SceneName.Name.MyPage => ComingSoonScreen.For("マイページ"),
+        SceneName.Name.StageSelect => ComingSoonScreen.For("ステージ"),
+        SceneName.Name.QuestionGame => ComingSoonScreen.For("詰め花札"),
+        SceneName.Name.QuestionSelect => ComingSoonScreen.For("詰め花札"),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "screen without a builder"),
+    };
+
+    /// <summary>
     /// Started on the boot screen: go on to position 1. Started on any other screen (as in
     /// development): load the boot screen first and then that screen again, so the start-up
-    /// object always exists.
+    /// object always exists. That first copy of the screen is hidden at once, so it never runs
+    /// a frame (a match would otherwise count a game that was never played).
     /// </summary>
     private static void AfterFirstScreen()
     {
-        int active = SceneManager.ActiveScene.BuildIndex;
-        if (active == 0)
+        var active = SceneManager.ActiveScene;
+        if (active.BuildIndex == 0)
         {
             SceneManager.LoadScene(1);
             return;
         }
+        foreach (var root in active.RootObjects.ToArray()) root.SetActive(false);
         SceneManager.LoadScene(0);
-        SceneManager.LoadScene(active);
+        SceneManager.LoadScene(active.BuildIndex);
     }
 }

@@ -1,0 +1,41 @@
+namespace Hanafuda;
+
+/// <summary>
+/// The match engine's end-of-game calls as this game answers them: the play record and the
+/// stored counters, the sounds, and the final result. Telemetry, achievements and ads stay silent
+/// until their features exist.
+/// </summary>
+public class MatchFlowHooks : SilentMatchHooks
+{
+    public override void RecordGame(GameRecord record)
+    {
+        GameController.hanafudaPlayData?.Add(new HanafudaTaikyokuData
+        {
+            playerTypes = [record.Player1, record.Player2],
+            winPlayer = record.Winner,
+            firstPlayer = record.Dealer,
+            koikoiCount = record.KoikoiCount,
+            notKoikoiCount = record.NotKoikoiCount,
+            yakuSoroiPlayer1 = record.CompleteCount1,
+            yakuSoroiPlayer2 = record.CompleteCount2,
+            points = record.Points,
+            oyaken = record.Oyaken,
+        });
+        var all = SaveData.RecordGameName.AllBattleCount;
+        SaveData.RecordGameRecord(all, SaveData.RecordGameLoad(all) + 1);
+    }
+
+    public override void RecordKoikoiCalls(int calls, bool won)
+    {
+        SaveData.KoikoiCount += calls;
+        if (won) SaveData.KoikoiSuccessCount += calls;
+    }
+
+    public override void PlaySe(string name) => SoundManager.PlaySe(name);
+
+    public override void AllResultDialogOpen(GameController controller)
+    {
+        controller.AllResult();
+        controller.view.resultDialog.root.SetActive(false);
+    }
+}

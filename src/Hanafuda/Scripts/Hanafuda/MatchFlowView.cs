@@ -1,0 +1,40 @@
+using System.Numerics;
+using Hanafuda.Engine;
+using Hanafuda.Engine.UI;
+
+namespace Hanafuda;
+
+/// <summary>The match flow's parts of the match screen: the pause button and dialog, and the final result dialog.</summary>
+public sealed class MatchFlowView
+{
+    public const int PauseOrder = 1500;
+    public const int AllResultOrder = 1400;
+
+    public Button pauseButton = null!;
+    public DialogOpenClose pauseDialog = null!;
+    public AllResultDialogView allResultDialog = null!;
+
+    public static MatchFlowView Create(GameObject parent, GameController controller)
+    {
+        var v = new MatchFlowView();
+        v.pauseButton = AppUi.Button(parent, "Pause Button", "一時停止", new Vector2(1810, 1030), new Vector2(190, 64),
+            controller.PauseButton, AppUi.ButtonStyle.Quiet, UiTheme.FontSmall - 4f);
+        v.pauseButton.GameObject.SortingOrder = GameScreenLayout.DialogOrder - 10;
+
+        var (pause, frame, anim) = AppUi.Dialog(parent, "Pause Dialog", new Vector2(640, 560), PauseOrder);
+        // The pause dialog animates on real time: the game beneath is frozen at a time scale of 0.
+        anim.fast = true;
+        var heading = AppUi.Label(frame, "Heading", "一時停止中", new Vector2(0, -200), UiTheme.FontLarge + 8f, UiTheme.Lacquer, bold: true);
+        heading.Outline = UiTheme.GoldLight;
+        AppUi.Button(frame, "Resume Button", "対局に戻る", new Vector2(0, -60), new Vector2(440, 100), controller.ResumeButton,
+            AppUi.ButtonStyle.Gold, sound: Sound.Name.close2);
+        AppUi.Button(frame, "Reset Button", "最初からやり直す", new Vector2(0, 70), new Vector2(440, 100), controller.ResetButton);
+        AppUi.Button(frame, "Title Button", "タイトルへ戻る", new Vector2(0, 200), new Vector2(440, 100), controller.TitleButton,
+            AppUi.ButtonStyle.Quiet);
+        v.pauseDialog = anim;
+        _ = pause;
+
+        v.allResultDialog = AllResultDialogView.Create(parent, controller);
+        return v;
+    }
+}
