@@ -104,7 +104,7 @@ public sealed partial class GameController
     public void NextGameButton()
     {
         if (!resultShown) return;
-        SceneManager.LoadScene(GameScreen.SceneName);
+        SceneChange.FadeInOut(GameScreen.SceneName);
     }
 
     /// <summary>The final result after the last game.</summary>

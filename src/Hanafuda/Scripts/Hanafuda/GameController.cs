@@ -140,7 +140,11 @@ public sealed partial class GameController : GameControllerBase
         Initialize();
         pauseSpeed = Time.TimeScale;
         LoadResultInterstitial();
-        if (NowBGM != "bgm_game") NowBGM = "bgm_game";
+        if (NowBGM != "bgm_game")
+        {
+            NowBGM = "bgm_game";
+            SoundManager.PlayBgm(Sound.Name.bgm_game);
+        }
     }
 
     private void ReadScreenSettings()
