@@ -1,17 +1,24 @@
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Hanafuda.Server.Storage;
 
 /// <summary>
-/// The one SQLite file of the backend, in WAL mode. Writes are serialised through one open connection
-/// (SQLite has a single writer anyway, and waiting on a gate is cheaper than its busy retries); reads
-/// use pooled connections and run beside the writer.
+/// The one SQLite file of the backend, in WAL mode. All writes go through one connection owned by a
+/// writer thread, which commits whatever work has queued up meanwhile in one transaction (each piece
+/// inside its own savepoint, so one failure undoes only itself) and answers each piece after the commit.
+/// Under load this turns thousands of commits into a few hundred; reads use pooled connections and run
+/// beside the writer.
 /// </summary>
 public sealed class Database : IDisposable
 {
+    /// <summary>Most pieces of work one transaction takes, so a commit never waits on a long queue.</summary>
+    private const int MaxBatch = 512;
+
     private readonly string connectionString;
     private readonly SqliteConnection writer;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly Channel<PendingWrite> queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Thread writerThread;
 
     public Database(string path, IEnumerable<TableSchema>? tables = null)
     {
@@ -36,21 +43,22 @@ public sealed class Database : IDisposable
             throw new InvalidOperationException($"the database {path} could not be switched to WAL mode (got '{mode}')");
         }
         SchemaMigrator.Apply(writer, tables ?? Schema.All);
+
+        writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "Database writer" };
+        writerThread.Start();
     }
 
     public string Path { get; }
 
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, T> work)
+    /// <summary>Runs <paramref name="work"/> on the writer connection; the task ends after its transaction has committed.</summary>
+    public Task<T> WriteAsync<T>(Func<SqliteConnection, T> work)
     {
-        await writeGate.WaitAsync();
-        try
+        var pending = new PendingWrite<T>(work);
+        if (!queue.Writer.TryWrite(pending))
         {
-            return work(writer);
+            throw new ObjectDisposedException(nameof(Database));
         }
-        finally
-        {
-            writeGate.Release();
-        }
+        return pending.Task;
     }
 
     public T Read<T>(Func<SqliteConnection, T> work)
@@ -59,11 +67,59 @@ public sealed class Database : IDisposable
         return work(connection);
     }
 
+    /// <summary>Commits what is queued, then closes the file.</summary>
     public void Dispose()
     {
+        queue.Writer.TryComplete();
+        writerThread.Join();
         writer.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        writeGate.Dispose();
+    }
+
+    private void WriteLoop()
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
+        var reader = queue.Reader;
+        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && reader.TryRead(out var pending))
+            {
+                batch.Add(pending);
+            }
+            Commit(batch);
+        }
+    }
+
+    private void Commit(List<PendingWrite> batch)
+    {
+        try
+        {
+            using var transaction = writer.BeginTransaction();
+            foreach (var pending in batch)
+            {
+                transaction.Save("work");
+                pending.Run(writer);
+                if (pending.Failed)
+                {
+                    transaction.Rollback("work");
+                }
+                transaction.Release("work");
+            }
+            transaction.Commit();
+        }
+        catch (Exception e)
+        {
+            foreach (var pending in batch)
+            {
+                pending.Abandon(e);
+            }
+            return;
+        }
+        foreach (var pending in batch)
+        {
+            pending.Finish();
+        }
     }
 
     private SqliteConnection Open()
