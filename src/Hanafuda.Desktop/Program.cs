@@ -112,6 +112,7 @@ public static class Program
     private static bool Prepare(DesktopOptions options)
     {
         GameScreens.RegisterAll();
+        SceneManager.SceneLoaded += s => Log.Info($"screen {s.Name} loaded");
         if (options.Scene != null && !SceneManager.IsRegistered(options.Scene))
         {
             var names = Enumerable.Range(0, SceneManager.SceneCount).Select(SceneManager.GetSceneName);

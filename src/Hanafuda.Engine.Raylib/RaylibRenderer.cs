@@ -100,6 +100,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(in TextDrawRequest request, in Matrix3x2 world) => text.Draw(request, world);
 
+    /// <summary>Clips to an area of the canvas; the canvas is drawn 1:1 in design units, so no mapping is needed.</summary>
+    public void PushClip(Rect canvasArea)
+    {
+        int x = (int)MathF.Floor(canvasArea.Left), y = (int)MathF.Floor(canvasArea.Top);
+        int w = Math.Max(0, (int)MathF.Ceiling(canvasArea.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(canvasArea.Bottom) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    public void PopClip() => Raylib.EndScissorMode();
+
     private Texture2D? Resolve(TextureRef texture)
     {
         if (texture.Native is NativeTexture known) return known.Failed ? null : known.Texture;

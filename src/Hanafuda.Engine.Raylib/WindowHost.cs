@@ -81,9 +81,10 @@ public sealed class WindowHost : IDisposable
     public void Run(int? maxFrames = null, Func<bool>? stop = null)
     {
         var clock = new Stopwatch();
+        int frames = 0;
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !(stop?.Invoke() ?? false))
         {
-            if (maxFrames is { } max && FramesDrawn >= max) break;
+            if (maxFrames is { } max && frames >= max) break;
             var box = Letterbox;
             PollInput(box);
             PollFocus();
@@ -99,6 +100,7 @@ public sealed class WindowHost : IDisposable
             double drawMs = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             Stats?.Add(updateMs, drawMs);
+            frames++;
             FramesDrawn++;
             if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
         }

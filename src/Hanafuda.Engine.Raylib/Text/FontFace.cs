@@ -5,14 +5,16 @@ namespace Hanafuda.Engine.RaylibHost.Text;
 /// <summary>The bytes of one OpenType/TrueType face; glyphs are rasterised from it on demand.</summary>
 public sealed class FontFace
 {
-    private FontFace(string path, byte[] data)
+    private FontFace(string path, byte[] data, OpenTypeInfo info)
     {
         Path = path;
         Data = data;
+        Info = info;
     }
 
     public string Path { get; }
     public byte[] Data { get; }
+    public OpenTypeInfo Info { get; }
     public string Name => System.IO.Path.GetFileName(Path);
 
     /// <summary>
@@ -25,11 +27,13 @@ public sealed class FontFace
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var info = OpenTypeInfo.Read(data);
+        if (info == null) return null;
         int probe = 'A';
         GlyphInfo* glyphs;
         fixed (byte* p = data) glyphs = Raylib.LoadFontData(p, data.Length, 16, &probe, 1, FontType.Default);
         if (glyphs == null) return null;
         Raylib.UnloadFontData(glyphs, 1);
-        return new FontFace(path, data);
+        return new FontFace(path, data, info);
     }
 }

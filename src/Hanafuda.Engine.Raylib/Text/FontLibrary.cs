@@ -103,7 +103,7 @@ public sealed class FontLibrary : IDisposable
         var atlas = Atlas(wantBold, fontSize);
         if (atlas == null) return new ApproximateTextMeasurer().Measure(text, fontSize, wantBold);
         atlas.Require(text);
-        float k = fontSize / atlas.PixelSize;
+        float k = fontSize / atlas.EmPixels;
         var (w, lines) = TextLayout.Extent(text, cp => atlas.Get(cp).Advance * k);
         return new Vector2(w, TextLayout.BlockHeight(lines, fontSize, lineSpacing));
     }

@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace Hanafuda.Engine.RaylibHost.Text;
 
-/// <summary>A rasterised glyph: where it sits in the atlas and how it is placed, in pixels at the atlas size.</summary>
+/// <summary>
+/// A rasterised glyph: where it sits in the atlas and how it is placed, in atlas pixels;
+/// <see cref="OffsetY"/> is the top of the bitmap relative to the baseline.
+/// </summary>
 public readonly record struct Glyph(bool Found, int Page, int X, int Y, int Width, int Height, float OffsetX, float OffsetY, float Advance);
 
 /// <summary>
@@ -30,14 +33,29 @@ public sealed class GlyphAtlas : IDisposable
     private int shelfX, shelfY, shelfHeight;
     private readonly List<int> pending = new();
 
+    private readonly int rasterSize;
+    private readonly int ascentPixels;
+
+    /// <param name="pixelSize">The em size, in pixels, glyphs are rasterised at.</param>
     public GlyphAtlas(FontFace face, int pixelSize)
     {
         this.face = face;
         PixelSize = pixelSize;
         pageSize = pixelSize <= 64 ? 1024 : 2048;
+        // raylib sizes a font by ascender-to-descender height, not by its em.
+        var info = face.Info;
+        rasterSize = Math.Max(1, (int)MathF.Round(pixelSize / info.EmPerPixelHeight));
+        EmPixels = rasterSize * info.EmPerPixelHeight;
+        ascentPixels = (int)(info.Ascender * (rasterSize / (float)(info.Ascender - info.Descender)));
+        EmTopShare = info.EmTop / (float)info.UnitsPerEm;
     }
 
+    /// <summary>Nominal em size in pixels (the atlas size).</summary>
     public int PixelSize { get; }
+    /// <summary>Exact em size of the rasterised glyphs, in atlas pixels.</summary>
+    public float EmPixels { get; }
+    /// <summary>Distance from the top of the em box to the baseline, in ems.</summary>
+    public float EmTopShare { get; }
     public int GlyphCount => glyphs.Count;
     public int PageCount => pages.Count;
     /// <summary>How many times new glyphs were rasterised into the atlas.</summary>
@@ -92,12 +110,21 @@ public sealed class GlyphAtlas : IDisposable
 
     private unsafe void Rasterise(List<int> codepoints)
     {
+        // Characters the face lacks would come back as its "missing" box: keep them out.
+        for (int i = codepoints.Count - 1; i >= 0; i--)
+        {
+            if (face.Info.HasGlyph(codepoints[i])) continue;
+            glyphs[codepoints[i]] = new Glyph(false, 0, 0, 0, 0, 0, 0, 0, EmPixels * 0.5f);
+            MissingGlyph?.Invoke(codepoints[i]);
+            codepoints.RemoveAt(i);
+        }
+        if (codepoints.Count == 0) return;
         Builds++;
         var cps = CollectionsMarshal.AsSpan(codepoints);
         GlyphInfo* infos;
         fixed (byte* data = face.Data)
         fixed (int* cp = cps)
-            infos = Raylib.LoadFontData(data, face.Data.Length, PixelSize, cp, cps.Length, FontType.Default);
+            infos = Raylib.LoadFontData(data, face.Data.Length, rasterSize, cp, cps.Length, FontType.Default);
         var made = new Dictionary<int, Glyph>();
         if (infos != null)
         {
@@ -114,7 +141,7 @@ public sealed class GlyphAtlas : IDisposable
         foreach (var cp in cps)
         {
             if (made.TryGetValue(cp, out var g)) { glyphs[cp] = g; continue; }
-            glyphs[cp] = new Glyph(false, 0, 0, 0, 0, 0, 0, 0, PixelSize * 0.5f);
+            glyphs[cp] = new Glyph(false, 0, 0, 0, 0, 0, 0, 0, EmPixels * 0.5f);
             MissingGlyph?.Invoke(cp);
         }
     }
@@ -125,7 +152,7 @@ public sealed class GlyphAtlas : IDisposable
         // Spaces come back as a blank box: nothing to store, only the advance matters.
         bool blank = info.Image.Data == null || w <= 0 || h <= 0 || Rune.IsWhiteSpace(new Rune(info.Value));
         if (blank || w + Padding * 2 > pageSize || h + Padding * 2 > pageSize)
-            return new Glyph(true, 0, 0, 0, 0, 0, info.OffsetX, info.OffsetY, info.AdvanceX);
+            return new Glyph(true, 0, 0, 0, 0, 0, info.OffsetX, info.OffsetY - ascentPixels, info.AdvanceX);
 
         if (pages.Count == 0 || shelfX + w + Padding * 2 > pageSize)
         {
@@ -149,7 +176,7 @@ public sealed class GlyphAtlas : IDisposable
         page.Dirty = true;
         shelfX += w + Padding * 2;
         shelfHeight = Math.Max(shelfHeight, h + Padding * 2);
-        return new Glyph(true, pages.Count - 1, x, y, w, h, info.OffsetX, info.OffsetY, info.AdvanceX);
+        return new Glyph(true, pages.Count - 1, x, y, w, h, info.OffsetX, info.OffsetY - ascentPixels, info.AdvanceX);
     }
 
     private byte[] NewPagePixels()

@@ -28,7 +28,7 @@ internal sealed class TextDrawer
         if (atlas == null) return;
         atlas.Require(req.Text);
 
-        float k = req.FontSize / atlas.PixelSize;
+        float k = req.FontSize / atlas.EmPixels;
         var lines = TextLayout.Wrap(req.Text, req.MaxWidth, cp => atlas.Get(cp).Advance * k);
         float pitch = req.FontSize * req.LineSpacing;
         float top = -TextLayout.BlockHeight(lines.Count, req.FontSize, req.LineSpacing) / 2f;
@@ -59,6 +59,7 @@ internal sealed class TextDrawer
                 _ => -line.Width / 2f,
             };
             float lineTop = top + li * pitch;
+            float baseline = lineTop + atlas.EmTopShare * req.FontSize;
             int end = line.Start + line.Length;
             for (int i = line.Start; i < end;)
             {
@@ -68,7 +69,7 @@ internal sealed class TextDrawer
                 var g = atlas.Get(rune.Value);
                 if (g.Width > 0)
                 {
-                    float gx = x + g.OffsetX * k + offset.X, gy = lineTop + g.OffsetY * k + offset.Y;
+                    float gx = x + g.OffsetX * k + offset.X, gy = baseline + g.OffsetY * k + offset.Y;
                     float gw = g.Width * k, gh = g.Height * k;
                     var tex = atlas.Texture(g.Page);
                     float s = atlas.PageSize;

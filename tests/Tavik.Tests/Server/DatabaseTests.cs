@@ -87,6 +87,54 @@ public sealed class DatabaseTests : IDisposable
         Assert.Contains("\"appVer\":\"2.0\"", reply);
     }
 
+    [Fact]
+    public async Task A_failing_write_is_undone_alone_and_the_writes_committed_with_it_stay()
+    {
+        using var database = new Database(DatabasePath);
+        // Holds the writer so that the next three pieces queue up and share one transaction.
+        var holder = database.WriteAsync(_ => { Thread.Sleep(200); return 0; });
+        var before = database.WriteAsync(c => Sql.Execute(c, "INSERT INTO feed_back (comment) VALUES ('before')"));
+        var failing = database.WriteAsync<int>(c =>
+        {
+            Sql.Execute(c, "INSERT INTO feed_back (comment) VALUES ('failing')");
+            throw new InvalidOperationException("refused");
+        });
+        var after = database.WriteAsync(c => Sql.Execute(c, "INSERT INTO feed_back (comment) VALUES ('after')"));
+
+        await Task.WhenAll(holder, before, after);
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => failing);
+
+        Assert.Equal("refused", error.Message);
+        Assert.Equal(["after", "before"], database.Read(c => ReadComments(c)));
+    }
+
+    [Fact]
+    public async Task Closing_the_database_commits_the_writes_still_queued()
+    {
+        Task<int>[] writes;
+        using (var database = new Database(DatabasePath))
+        {
+            writes = [.. Enumerable.Range(0, 200).Select(i => database.WriteAsync(c => Sql.Execute(c, $"INSERT INTO feed_back (comment) VALUES ('{i}')")))];
+        }
+
+        await Task.WhenAll(writes);
+        using var connection = Open();
+        Assert.Equal(200, ReadComments(connection).Count);
+    }
+
+    private static List<string> ReadComments(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT comment FROM feed_back ORDER BY comment";
+        using var reader = command.ExecuteReader();
+        var comments = new List<string>();
+        while (reader.Read())
+        {
+            comments.Add(reader.GetString(0));
+        }
+        return comments;
+    }
+
     [Theory]
     [InlineData("Users")]
     [InlineData("users; DROP TABLE x")]

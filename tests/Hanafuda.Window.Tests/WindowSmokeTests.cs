@@ -1,0 +1,57 @@
+using Hanafuda.Desktop;
+
+namespace Hanafuda.Window.Tests;
+
+/// <summary>The real executable in a window on the virtual display.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string dir = TestPaths.NewTempDir("window");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void The_title_screen_renders_with_Japanese_glyphs_into_the_screenshot()
+    {
+        var shot = Path.Combine(dir, "shots", "title.png");
+        var r = Executable.Run(new[] { "--scene", GameScreens.Title, "--frames", "120", "--screenshot", shot, "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var png = PngImage.Load(shot);
+        Assert.Equal((1920, 1080), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 20, "the screenshot looks blank");
+        Assert.Contains("font: NotoSansJP-Subset.otf", r.Stderr);
+        Assert.DoesNotContain("no glyph", r.Stderr);
+        Assert.Contains("first frame on screen", r.Stderr);
+    }
+
+    [WindowFact]
+    public void Frame_stats_are_printed_on_request()
+    {
+        var r = Executable.Run(new[] { "--scene", GameScreens.Title, "--frames", "60", "--frame-stats", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("update+draw", r.Stdout);
+        Assert.Contains("p99", r.Stdout);
+    }
+
+    [WindowFact]
+    public void With_no_sound_device_it_runs_silently_and_says_so_once()
+    {
+        var config = Path.Combine(dir, "asound-missing.conf");
+        File.WriteAllText(config, "pcm.!default { type hw card 97 }\n");
+        var r = Executable.Run(new[] { "--frames", "10", "--data-dir", dir }, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("no sound device: running silently"));
+    }
+
+    [WindowFact]
+    public void With_a_sound_device_no_warning_is_given()
+    {
+        var config = Path.Combine(dir, "asound-null.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var r = Executable.Run(new[] { "--frames", "10", "--data-dir", dir }, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.DoesNotContain("no sound device", r.Stderr);
+    }
+}
