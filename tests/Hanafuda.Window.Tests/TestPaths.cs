@@ -19,12 +19,26 @@ internal static class TestPaths
     }
 }
 
+internal static class Display
+{
+    public const string Missing = "needs an X display: run under xvfb-run (./test.sh does)";
+    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+}
+
 /// <summary>A test that needs an X display; under xvfb-run it runs, elsewhere it is skipped with the reason.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "needs an X display: run under xvfb-run (./test.sh does)";
+        if (!Display.Available) Skip = Display.Missing;
+    }
+}
+
+/// <summary>A table of cases that needs an X display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!Display.Available) Skip = Display.Missing;
     }
 }

@@ -35,23 +35,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("p99", r.Stdout);
     }
 
-    [WindowFact]
-    public void With_no_sound_device_it_runs_silently_and_says_so_once()
+    [WindowTheory]
+    [InlineData("pcm.!default { type hw card 97 }\n", true)] // no such card
+    [InlineData("pcm.!default { type null }\nctl.!default { type hw card 0 }\n", false)]
+    public void Without_a_sound_device_it_runs_silently_and_says_so_once(string alsaConfig, bool silent)
     {
-        var config = Path.Combine(dir, "asound-missing.conf");
-        File.WriteAllText(config, "pcm.!default { type hw card 97 }\n");
+        var config = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(config, alsaConfig);
         var r = Executable.Run(new[] { "--frames", "10", "--data-dir", dir }, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config });
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("no sound device: running silently"));
-    }
-
-    [WindowFact]
-    public void With_a_sound_device_no_warning_is_given()
-    {
-        var config = Path.Combine(dir, "asound-null.conf");
-        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        var r = Executable.Run(new[] { "--frames", "10", "--data-dir", dir }, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config });
-        Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.DoesNotContain("no sound device", r.Stderr);
+        Assert.Equal(silent ? 1 : 0, r.Stderr.Split('\n').Count(l => l.Contains("no sound device: running silently")));
     }
 }
