@@ -7,7 +7,8 @@ namespace Hanafuda;
 /// <summary>Builds the settings screen: match, sound and play-aid settings on the left, house rules and notices on the right.</summary>
 public static class SettingScreen
 {
-    private const float RowTop = 312f;
+    private const float PanelY = 548f;
+    private const float RowTop = 308f;
     private const float RowStep = 94f;
 
     public static void Build(Scene scene)
@@ -19,8 +20,8 @@ public static class SettingScreen
         var heading = AppUi.Label(root, "Heading", "設定", new Vector2(960, 100), 80f, UiTheme.GoldLight, bold: true);
         heading.GradientBottom = UiTheme.Gold;
 
-        var left = AppUi.Panel(root, "Match Panel", new Vector2(520, 560), new Vector2(820, 760));
-        var right = AppUi.Panel(root, "Rule Panel", new Vector2(1400, 560), new Vector2(820, 760));
+        var left = AppUi.Panel(root, "Match Panel", new Vector2(520, PanelY), new Vector2(820, 740));
+        var right = AppUi.Panel(root, "Rule Panel", new Vector2(1400, PanelY), new Vector2(820, 740));
         Section(left, "対局");
         Section(right, "ルール・通知");
 
@@ -39,15 +40,15 @@ public static class SettingScreen
         m.noticeDivineToggleList = AppUi.RadioPair(Row(right, 4, "占い通知"), "Notice Divine", new Vector2(190, 0), "ON", "OFF");
         m.noticeReturnToggleList = AppUi.RadioPair(Row(right, 5, "復帰通知"), "Notice Return", new Vector2(190, 0), "ON", "OFF");
 
-        AppUi.Button(root, "Title Button", "タイトルへ", new Vector2(700, 1000), new Vector2(380, 100), m.TitleButton,
+        AppUi.Button(root, "Title Button", "タイトルへ", new Vector2(700, 995), new Vector2(380, 96), m.TitleButton,
             AppUi.ButtonStyle.Quiet, sound: Sound.Name.close2);
-        AppUi.Button(root, "Game Button", "対局開始", new Vector2(1220, 1000), new Vector2(380, 100), m.GameButton,
+        AppUi.Button(root, "Game Button", "対局開始", new Vector2(1220, 995), new Vector2(380, 96), m.GameButton,
             AppUi.ButtonStyle.Gold, sound: Sound.Name.finish);
     }
 
     private static void Section(GameObject panel, string title)
     {
-        var band = new GameObject("Section", panel) { LocalPosition = new Vector2(0, -330) };
+        var band = new GameObject("Section", panel) { LocalPosition = new Vector2(0, -320) };
         band.AddComponent(new RectRenderer { Size = new Vector2(780, 64), Fill = UiTheme.Lacquer, CornerRadius = 12f });
         AppUi.Label(band, "Text", title, Vector2.Zero, UiTheme.FontSmall, UiTheme.Cream, bold: true);
     }
@@ -56,7 +57,7 @@ public static class SettingScreen
     private static GameObject Row(GameObject panel, int index, string label)
     {
         // Panel origin is its centre: rows start below the section band.
-        var row = new GameObject("Row " + label, panel) { LocalPosition = new Vector2(0, RowTop - 560 + index * RowStep) };
+        var row = new GameObject("Row " + label, panel) { LocalPosition = new Vector2(0, RowTop - PanelY + index * RowStep) };
         if (index > 0)
         {
             var rule = new GameObject("Rule", row) { LocalPosition = new Vector2(0, -RowStep / 2f) };

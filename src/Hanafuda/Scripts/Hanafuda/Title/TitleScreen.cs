@@ -18,11 +18,11 @@ public static class TitleScreen
         int[] right = [33, 41, 45];
         for (int i = 0; i < 3; i++)
         {
-            AppUi.Card(root, "Card L" + i, left[i], new Vector2(300 + i * 110, 330 + i * 8), 300, -18 + i * 12);
-            AppUi.Card(root, "Card R" + i, right[i], new Vector2(1400 + i * 110, 346 - i * 8), 300, -6 + i * 12);
+            AppUi.Card(root, "Card L" + i, left[i], new Vector2(190 + i * 105, 330 + i * 8), 300, -18 + i * 12);
+            AppUi.Card(root, "Card R" + i, right[i], new Vector2(1520 + i * 105, 346 - i * 8), 300, -6 + i * 12);
         }
 
-        var name = AppUi.Label(root, "Title Name", "花札こいこい", new Vector2(960, 290), 150f, UiTheme.GoldLight, bold: true);
+        var name = AppUi.Label(root, "Title Name", "花札こいこい", new Vector2(960, 290), 140f, UiTheme.GoldLight, bold: true);
         name.GradientBottom = UiTheme.Gold;
         name.Outline = UiTheme.LacquerDark;
         name.OutlineWidth = 6f;

@@ -60,7 +60,8 @@ public static class AppUi
             ButtonStyle.Quiet => (UiTheme.Cream, UiTheme.Gold, UiTheme.Ink),
             _ => (UiTheme.Lacquer, UiTheme.Gold, UiTheme.Cream),
         };
-        var shadow = new GameObject("Shadow", go) { LocalPosition = new Vector2(0, 6) };
+        // Children draw over their parent at equal order: the shadow goes one below.
+        var shadow = new GameObject("Shadow", go) { LocalPosition = new Vector2(0, 6), SortingOrder = -1 };
         shadow.AddComponent(new RectRenderer { Size = size, Fill = new Color(0, 0, 0, 0.35f), CornerRadius = UiTheme.CornerRadius });
         go.AddComponent(new RectRenderer { Size = size, Fill = fill, Outline = outline, OutlineWidth = UiTheme.OutlineWidth, CornerRadius = UiTheme.CornerRadius });
         var shine = new GameObject("Shine", go) { LocalPosition = new Vector2(0, -size.Y / 4f) };
@@ -105,10 +106,11 @@ public static class AppUi
         {
             var item = new GameObject(i == 0 ? "On" : "Off", go) { LocalPosition = new Vector2(i == 0 ? -95 : 95, 0) };
             item.AddComponent(new RectRenderer { Size = new Vector2(170, 64), Fill = UiTheme.CreamDark, Outline = UiTheme.Gold, OutlineWidth = 2f, CornerRadius = 12f });
-            var check = new GameObject("Checkmark", item);
-            check.AddComponent(new RectRenderer { Size = new Vector2(170, 64), Fill = UiTheme.Lacquer, Outline = UiTheme.Gold, OutlineWidth = 3f, CornerRadius = 12f });
+            // The check mark comes after the plain text so that, when shown, it covers it.
             var text = new GameObject("Text", item);
             text.AddComponent(new TextRenderer { Text = i == 0 ? onText : offText, FontSize = UiTheme.FontSmall, Color = UiTheme.Ink, Bold = true });
+            var check = new GameObject("Checkmark", item);
+            check.AddComponent(new RectRenderer { Size = new Vector2(170, 64), Fill = UiTheme.Lacquer, Outline = UiTheme.Gold, OutlineWidth = 3f, CornerRadius = 12f });
             var onText2 = new GameObject("Text", check);
             onText2.AddComponent(new TextRenderer { Text = i == 0 ? onText : offText, FontSize = UiTheme.FontSmall, Color = UiTheme.Cream, Bold = true });
             var toggle = item.AddComponent<Toggle>();
