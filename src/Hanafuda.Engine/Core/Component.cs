@@ -13,6 +13,20 @@ public abstract class Component
     private bool enabled = true;
     internal readonly List<Coroutine> Routines = new();
     internal bool Started;
+    /// <summary>The component's type overrides Start or Update, so the frame loop must visit it.</summary>
+    internal readonly bool HasFrameHooks;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> frameHooksByType = new();
+
+    protected Component()
+    {
+        HasFrameHooks = frameHooksByType.GetOrAdd(GetType(), static t =>
+            Overrides(t, nameof(Start)) || Overrides(t, nameof(Update)));
+    }
+
+    private static bool Overrides(Type t, string name) =>
+        t.GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Component);
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached");
     public bool IsDestroyed { get; private set; }

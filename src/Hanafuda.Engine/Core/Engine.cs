@@ -100,7 +100,12 @@ public static class Engine
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++) if (comps[i].Enabled) into.Add(comps[i]);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // Components with neither frame hooks nor routines (renderers, hit areas, plain data) have nothing to run.
+            var c = comps[i];
+            if (c.Enabled && (c.HasFrameHooks || c.Routines.Count > 0)) into.Add(c);
+        }
         var ch = go.Children;
         for (int i = 0; i < ch.Count; i++) CollectActive(ch[i], into);
     }
