@@ -155,6 +155,7 @@ public sealed class WindowHost : IDisposable
         bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (now == focused) return;
         focused = now;
+        Log.Info(now ? "window focus regained" : "window focus lost");
         Application.NotifyFocus(now);
     }
 

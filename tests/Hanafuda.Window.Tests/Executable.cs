@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Hanafuda.Window.Tests;
 
@@ -7,7 +8,54 @@ internal static class Executable
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    /// <summary>A started run whose output is collected as it comes.</summary>
+    public sealed class Running
+    {
+        private readonly StringBuilder stdout = new(), stderr = new();
+
+        public Running(Process process)
+        {
+            Process = process;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public Process Process { get; }
+        public string Stderr { get { lock (stderr) return stderr.ToString(); } }
+
+        public bool WaitForStderr(string text, TimeSpan limit)
+        {
+            var until = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < until && !Process.HasExited)
+            {
+                if (Stderr.Contains(text)) return true;
+                Thread.Sleep(20);
+            }
+            return Stderr.Contains(text);
+        }
+
+        public Result Finish(TimeSpan limit)
+        {
+            if (!Process.WaitForExit((int)limit.TotalMilliseconds))
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail($"the game did not end within {limit.TotalSeconds} s");
+            }
+            Process.WaitForExit(); // drains the output
+            string o;
+            lock (stdout) o = stdout.ToString();
+            var r = new Result(Process.ExitCode, o, Stderr);
+            Process.Dispose();
+            return r;
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120) =>
+        Start(args, env).Finish(TimeSpan.FromSeconds(timeoutSeconds));
+
+    public static Running Start(IEnumerable<string> args, IDictionary<string, string?>? env = null)
     {
         var dll = Path.Combine(TestPaths.DesktopOutput, "Hanafuda.dll");
         Assert.True(File.Exists(dll), $"the executable was not built: {dll}");
@@ -26,15 +74,6 @@ internal static class Executable
             foreach (var (k, v) in env)
                 if (v == null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"Hanafuda {string.Join(' ', args)} did not end within {timeoutSeconds} s");
-        }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return new Running(Process.Start(psi)!);
     }
 }

@@ -169,3 +169,40 @@ public sealed class RendererTests : IDisposable
         Assert.True(png.Luminance(1400, 540 - 150) < 50);
     }
 }
+
+/// <summary>The window's size and mouse reach the engine through the letterbox.</summary>
+[Collection("window")]
+public sealed class WindowInputTests : IDisposable
+{
+    private readonly WindowFixture fixture;
+    private readonly string dir = TestPaths.NewTempDir("input");
+
+    public WindowInputTests(WindowFixture fixture) => this.fixture = fixture;
+
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.SetWindowSize(1280, 720);
+        Engine.Engine.Shutdown();
+        Engine.Engine.Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void The_mouse_is_reported_in_design_units_after_a_resize()
+    {
+        var window = fixture.Window;
+        Engine.Engine.Initialize(new EngineOptions { DataDir = dir, AssetsDir = TestPaths.Assets });
+        SceneManager.Register("Empty", _ => { });
+        Engine.Engine.Start("Empty");
+        Raylib_cs.Raylib.SetWindowSize(1000, 1000);
+        window.Run(maxFrames: 3);
+        var box = window.Letterbox;
+        Assert.Equal(0f, box.Offset.X, 0.01f);
+        Assert.Equal(218.75f, box.Offset.Y, 0.01f);
+
+        Raylib_cs.Raylib.SetMousePosition(500, 500);
+        window.Run(maxFrames: 2);
+        Assert.Equal(960f, Input.PointerPosition.X, 1f);
+        Assert.Equal(540f, Input.PointerPosition.Y, 1f);
+    }
+}

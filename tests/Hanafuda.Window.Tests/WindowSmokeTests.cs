@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hanafuda.Desktop;
 
 namespace Hanafuda.Window.Tests;
@@ -24,6 +25,21 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("font: NotoSansJP-Subset.otf", r.Stderr);
         Assert.DoesNotContain("no glyph", r.Stderr);
         Assert.Contains("first frame on screen", r.Stderr);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [WindowFact]
+    public void A_terminate_signal_ends_the_run_like_closing_the_window()
+    {
+        var shot = Path.Combine(dir, "at-quit.png");
+        var run = Executable.Start(new[] { "--scene", GameScreens.Title, "--screenshot", shot, "--data-dir", dir });
+        Assert.True(run.WaitForStderr("first frame on screen", TimeSpan.FromSeconds(60)), run.Stderr);
+        Assert.Equal(0, kill(run.Process.Id, 15));
+        var r = run.Finish(TimeSpan.FromSeconds(30));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.True(File.Exists(shot), "the quit path still writes the screenshot");
     }
 
     [WindowFact]
