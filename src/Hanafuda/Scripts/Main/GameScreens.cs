@@ -30,7 +30,7 @@ public static class GameScreens
         SceneName.Name.Title => TitleScreen.Build,
         SceneName.Name.Game => MatchFlowScreen.Build,
         SceneName.Name.Setting => SettingScreen.Build,
-        SceneName.Name.Record => ComingSoonScreen.For("戦績"),
+        SceneName.Name.Record => RecordScreen.Build,
         SceneName.Name.Tutorial => ComingSoonScreen.For("遊び方"),
         SceneName.Name.MyPage => ComingSoonScreen.For("マイページ"),
         SceneName.Name.StageSelect => ComingSoonScreen.For("ステージ"),
