@@ -10,6 +10,8 @@ public sealed class TitleManager : Component
     public GameObject? debugObject;
     public List<GameObject> exitObjectList = new();
 
+    private static bool startReported;
+
     public override void Start()
     {
         // A match started from here is a free match.
@@ -21,9 +23,19 @@ public sealed class TitleManager : Component
             SoundManager.PlayBgm(Sound.Name.bgm_title);
         }
         debugObject?.SetActive(GameController.DebugMode);
+        ReportStartUpTime();
         _ = SaveData.Commentary;
         // Shown whatever the server flag holds.
         commentaryButton?.SetActive(true);
+    }
+
+    /// <summary>Once per run: how long the process took to reach the title (it is drawn this frame).</summary>
+    private static void ReportStartUpTime()
+    {
+        if (startReported) return;
+        startReported = true;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Info($"title screen up {since.TotalMilliseconds:0} ms after process start");
     }
 
     public override void Update() => BackKey.Handle(exitObjectList, ToggleExitDialog);

@@ -11,7 +11,6 @@ public sealed class SoundManager : Component
     private static SoundPool? _soundPool;
     private static string? poolAssetsDir;
     private static SoundManager? instance;
-    private static bool silenceReported;
 
     private SoundSource? _bgmSource;
     private GameObject? _seParent;
@@ -50,12 +49,8 @@ public sealed class SoundManager : Component
 
     public override void Awake()
     {
+        // Without a sound device the host has said so once; every call here then plays nothing.
         instance ??= this;
-        if (!Audio.Backend.Ready && !silenceReported)
-        {
-            silenceReported = true;
-            Log.Info("No sound device: the game runs silently");
-        }
         ApplyStored();
     }
 
