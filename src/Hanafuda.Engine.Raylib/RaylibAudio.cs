@@ -24,7 +24,10 @@ public sealed class RaylibAudio : IAudioBackend
         this.resolve = resolve;
         if (!Raylib.IsAudioDeviceReady())
         {
+            AlsaMessages.Mute();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the failure is reported below, once
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             ownsDevice = Raylib.IsAudioDeviceReady();
         }
         Ready = Raylib.IsAudioDeviceReady();
