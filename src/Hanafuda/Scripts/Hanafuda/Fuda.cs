@@ -50,8 +50,9 @@ public sealed class Fuda : Component
     public bool haveFlg;
     public bool isLightUp = true;
     /// <summary>The frame around the card: match mark, hint frame or field highlight.</summary>
-    public GameObject? fudaHaveEffect;
-    public GameObject? fudaSelectEffect;
+    public RectRenderer? fudaHaveEffect;
+    /// <summary>The selection mark of the human's selected hand card.</summary>
+    public RectRenderer? fudaSelectEffect;
     public AnimationType animationType;
     public bool animating;
     public Vector2 startPosition;
@@ -126,7 +127,7 @@ public sealed class Fuda : Component
 
     public bool isTanzaku() => data.IsTanzaku;
 
-    public GameObject? HaveEffectObje() => fudaHaveEffect;
+    public RectRenderer? HaveEffectObje() => fudaHaveEffect;
 
     public void SlotSet(Slot? newSlot) => slot = newSlot;
 
@@ -278,15 +279,16 @@ public sealed class Fuda : Component
     public void TeFudaSelectSwitch(bool on)
     {
         tapFlg = on;
-        fudaSelectEffect?.SetActive(on);
+        if (fudaSelectEffect != null) fudaSelectEffect.Enabled = on;
     }
 
     /// <summary>Marks a hand card that has a field card of its month; the frame shows only with the mark setting on.</summary>
     public void TeFudaHaveSwitch(bool on)
     {
         haveFlg = on;
-        if (fudaHaveEffect != null && gameController.TefudaMarkOn) fudaHaveEffect.SetActive(on);
-        else if (!on) fudaHaveEffect?.SetActive(false);
+        if (fudaHaveEffect == null) return;
+        if (gameController.TefudaMarkOn) fudaHaveEffect.Enabled = on;
+        else if (!on) fudaHaveEffect.Enabled = false;
     }
 
     public void BaFudaLightUpSwitch(bool on)
@@ -295,7 +297,16 @@ public sealed class Fuda : Component
         picture.Tint = on ? lit : dimmed;
     }
 
-    public void HideFrame() => fudaHaveEffect?.SetActive(false);
+    public void HideFrame()
+    {
+        if (fudaHaveEffect != null) fudaHaveEffect.Enabled = false;
+    }
+
+    /// <summary>Shows the card's frame (the field highlight of a dealt card).</summary>
+    public void ShowFrame()
+    {
+        if (fudaHaveEffect != null) fudaHaveEffect.Enabled = true;
+    }
 
     // ---- gestures ----
 

@@ -13,7 +13,7 @@ public sealed partial class GameController
     public int firstPlayerLeftMonth = -1;
     public int firstPlayerRightMonth = -1;
 
-    public bool DealerDialogOpen => view.dealerDialog.root.ActiveSelf && !firstPlayerConfirmed;
+    public bool DealerDialogOpen => view.DealerDialogBuilt && view.dealerDialog.root.ActiveSelf && !firstPlayerConfirmed;
 
     public void FirstPlayerDecisionSet1()
     {

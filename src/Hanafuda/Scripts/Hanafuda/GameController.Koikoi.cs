@@ -136,7 +136,7 @@ public sealed partial class GameController
         else player1Koikoi = false;
         view.FilterAlpha(false);
         TurnEndAction();
-        view.koikoiDialog.Close();
+        view.CloseKoikoiDialog();
     }
 
     /// <summary>Play on: the side's koi-koi call stays in force until it stops.</summary>
@@ -158,7 +158,7 @@ public sealed partial class GameController
             koikoiAgari = true;
             useKoikoiCount++;
         }
-        view.koikoiDialog.Close();
+        view.CloseKoikoiDialog();
         PlaySe("koikoi");
         view.koikoiEffect.Play(view.koikoiEffectText, 1.0f, () =>
         {

@@ -27,7 +27,12 @@ public sealed class Slot : Component
     /// <summary>Maps a fan angle to the pivot's turn: the two hands face each other, so one is mirrored.</summary>
     public float fanSign = 1f;
 
-    public Vector2 Position => GameObject.WorldPosition;
+    /// <summary>Where the slot lies on its object: the places of a field or captured area share one object.</summary>
+    public Vector2 offset;
+
+    public Vector2 Position => offset == Vector2.Zero
+        ? GameObject.WorldPosition
+        : Vector2.Transform(offset, GameObject.WorldMatrix);
     public float Rotation => GameObject.WorldRotation;
 
     public void FudaSet(Fuda card)

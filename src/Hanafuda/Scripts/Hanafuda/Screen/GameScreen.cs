@@ -30,7 +30,7 @@ public static partial class GameScreen
         bg.GradientBottom = TableEdge;
 
         var controller = root.AddComponent<GameController>();
-        var view = new GameScreenView { root = root, yamaPosition = GameScreenLayout.YamaPosition };
+        var view = new GameScreenView { root = root, controller = controller, yamaPosition = GameScreenLayout.YamaPosition };
         controller.view = view;
         view.boardRoot = Ui.Node(root, "Board", Vector2.Zero, 0);
 
@@ -52,15 +52,18 @@ public static partial class GameScreen
         pileMark.Outline = new Color(1f, 1f, 1f, 0.25f);
         pileMark.OutlineWidth = 2f;
 
+        // All field places share one object; each is a slot with its own hit area.
+        var field = Ui.Node(board, "BaSlots", Vector2.Zero, 2);
         int fieldSlots = GameScreenLayout.FieldColumns * GameScreenLayout.FieldRows;
         for (int i = 0; i < fieldSlots; i++)
         {
-            var go = Ui.Node(board, "BaSlot" + i, GameScreenLayout.FieldSlotPosition(i), 2);
-            var slot = go.AddComponent<Slot>();
+            var slot = field.AddComponent<Slot>();
+            slot.offset = GameScreenLayout.FieldSlotPosition(i);
             slot.gameController = c;
             slot.CardScale = GameController.SizeBaFuda;
             slot.sortingOrder = GameScreenLayout.FieldOrder;
-            var target = go.AddComponent<PointerTarget>();
+            var target = field.AddComponent<PointerTarget>();
+            target.Offset = slot.offset;
             target.Size = Fuda.BaseSize * GameController.SizeBaFuda;
             target.Click += _ => slot.FudaThrow();
             c.baSlotList.Add(slot);
@@ -87,9 +90,10 @@ public static partial class GameScreen
         var initial = GameController.FanAngles(GameScreenLayout.HandSlots);
         for (int k = 0; k < GameScreenLayout.HandSlots; k++)
         {
-            var pivot = Ui.Node(board, name + "Pivot" + k, pivotPoint, 0);
-            var go = Ui.Node(pivot, name + "Slot" + k, new Vector2(0f, pivotBelow ? -r : r), 0);
-            var slot = go.AddComponent<Slot>();
+            // The slot lies on its pivot's object, a fan radius from the shared pivot point.
+            var pivot = Ui.Node(board, name + "Slot" + k, pivotPoint, 0);
+            var slot = pivot.AddComponent<Slot>();
+            slot.offset = new Vector2(0f, pivotBelow ? -r : r);
             slot.gameController = c;
             slot.tefudaParent = pivot;
             slot.CardScale = GameController.SizeTeFuda;
@@ -103,12 +107,13 @@ public static partial class GameScreen
 
     private static void BuildMoti(GameController c, GameObject board, List<Slot> list, Vector2 origin, string name)
     {
+        var area = Ui.Node(board, name + "Slots", Vector2.Zero, 0);
         for (int g = 0; g < GameScreenLayout.MotiGroupCapacity.Length; g++)
         {
             for (int i = 0; i < GameScreenLayout.MotiGroupCapacity[g]; i++)
             {
-                var go = Ui.Node(board, $"{name}Slot{g}_{i}", GameScreenLayout.MotiSlotPosition(origin, g, i), 0);
-                var slot = go.AddComponent<Slot>();
+                var slot = area.AddComponent<Slot>();
+                slot.offset = GameScreenLayout.MotiSlotPosition(origin, g, i);
                 slot.gameController = c;
                 slot.rankType = GameScreenLayout.MotiGroupRank[g];
                 slot.CardScale = GameController.SizeMotiFuda;
@@ -175,26 +180,6 @@ public static partial class GameScreen
         view.screenFilter = Ui.Blocker(root, "ScreenFilter", new Color(0f, 0f, 0f, 0.5f), GameScreenLayout.FilterOrder).GameObject;
         view.screenFilter.SetActive(false);
 
-        var boardFilter = Ui.Blocker(root, "BoardFilter", new Color(0f, 0f, 0f, 0.01f), GameScreenLayout.DialogOrder);
-        boardFilter.GameObject.GetComponent<PointerTarget>()!.Click += _ => c.BoardCheck();
-        Ui.Text(boardFilter.GameObject, "Hint", new Vector2(0f, -500f), "画面をタップすると戻ります", 30f, Color.White, TextAlign.Center, 1);
-        view.boardFilter = boardFilter.GameObject;
-        view.boardFilter.SetActive(false);
-
-        var prompt = Ui.Rect(root, "ChoicePrompt", new Vector2(GameScreenLayout.FieldCentre.X, 345f), new Vector2(520f, 56f), new Color(0f, 0f, 0f, 0.6f), 600, 12f);
-        Ui.Text(prompt.GameObject, "Text", Vector2.Zero, "取る札を選んでください", 30f, Color.White, TextAlign.Center, 1);
-        view.choicePrompt = prompt.GameObject;
-        view.choicePrompt.SetActive(false);
-
         view.mochiConfirmation = MochiConfirmation.Create(root);
-        view.dealerDialog = DealerDialogView.Create(root, c);
-        view.koikoiDialog = KoikoiDialogView.Create(root, c);
-        view.resultDialog = ResultDialogView.Create(root, c);
-
-        view.startEffect = EffectBanner.Create(root, "StartEffect", new Color(0.55f, 0.1f, 0.08f, 0.85f), 72f);
-        view.yakuMadeEffect = EffectBanner.Create(root, "YakuMadeEffect", new Color(0.6f, 0.45f, 0.05f, 0.85f), 72f);
-        view.yakuEffect = EffectBanner.Create(root, "YakuEffect", new Color(0.45f, 0.08f, 0.08f, 0.85f), 80f);
-        view.koikoiEffect = EffectBanner.Create(root, "KoikoiEffect", new Color(0.7f, 0.12f, 0.3f, 0.85f), 96f);
-        view.endEffect = EffectBanner.Create(root, "EndEffect", new Color(0.1f, 0.1f, 0.1f, 0.85f), 80f);
     }
 }

@@ -11,19 +11,51 @@ public sealed class GameScreenView
     public GameObject? cpuDangerParent;
     public TextRenderer cpuDangerParaMeterText = null!;
     public MachiYakuParent[] machiYakuParent = [];
-    public DealerDialogView dealerDialog = null!;
-    public KoikoiDialogView koikoiDialog = null!;
-    public ResultDialogView resultDialog = null!;
+    public GameController controller = null!;
     public MochiConfirmation? mochiConfirmation;
-    public EffectBanner startEffect = null!;
-    public EffectBanner yakuMadeEffect = null!;
-    public EffectBanner yakuEffect = null!;
-    public EffectBanner koikoiEffect = null!;
-    public EffectBanner endEffect = null!;
     public GameObject screenFilter = null!;
+
+    // Dialogs and effects are built when first shown: most games need only some of them.
+    private DealerDialogView? dealerDialogView;
+    private KoikoiDialogView? koikoiDialogView;
+    private ResultDialogView? resultDialogView;
+    private EffectBanner? startBanner, yakuMadeBanner, yakuBanner, koikoiBanner, endBanner;
+    private GameObject? boardFilterObject;
+    private GameObject? choicePromptObject;
+
+    public DealerDialogView dealerDialog => dealerDialogView ??= DealerDialogView.Create(root, controller);
+    public bool DealerDialogBuilt => dealerDialogView != null;
+    public KoikoiDialogView koikoiDialog => koikoiDialogView ??= KoikoiDialogView.Create(root, controller);
+    public bool KoikoiDialogShown => koikoiDialogView != null && koikoiDialogView.root.ActiveSelf;
+    public void CloseKoikoiDialog() => koikoiDialogView?.Close();
+    public ResultDialogView resultDialog => resultDialogView ??= ResultDialogView.Create(root, controller);
+    public EffectBanner startEffect => startBanner ??= EffectBanner.Create(root, "StartEffect", new Color(0.55f, 0.1f, 0.08f, 0.85f), 72f);
+    public EffectBanner yakuMadeEffect => yakuMadeBanner ??= EffectBanner.Create(root, "YakuMadeEffect", new Color(0.6f, 0.45f, 0.05f, 0.85f), 72f);
+    public EffectBanner yakuEffect => yakuBanner ??= EffectBanner.Create(root, "YakuEffect", new Color(0.45f, 0.08f, 0.08f, 0.85f), 80f);
+    public EffectBanner koikoiEffect => koikoiBanner ??= EffectBanner.Create(root, "KoikoiEffect", new Color(0.7f, 0.12f, 0.3f, 0.85f), 96f);
+    public EffectBanner endEffect => endBanner ??= EffectBanner.Create(root, "EndEffect", new Color(0.1f, 0.1f, 0.1f, 0.85f), 80f);
+
     /// <summary>Shown while the decision dialog is put aside to look at the board; a tap returns to it.</summary>
-    public GameObject boardFilter = null!;
-    public GameObject choicePrompt = null!;
+    public GameObject boardFilter => boardFilterObject ??= CreateBoardFilter();
+
+    public GameObject choicePrompt => choicePromptObject ??= CreateChoicePrompt();
+
+    private GameObject CreateBoardFilter()
+    {
+        var filter = Ui.Blocker(root, "BoardFilter", new Color(0f, 0f, 0f, 0.01f), GameScreenLayout.DialogOrder);
+        filter.GameObject.GetComponent<PointerTarget>()!.Click += _ => controller.BoardCheck();
+        Ui.Text(filter.GameObject, "Hint", new Vector2(0f, -500f), "画面をタップすると戻ります", 30f, Color.White, TextAlign.Center, 1);
+        filter.GameObject.SetActive(false);
+        return filter.GameObject;
+    }
+
+    private GameObject CreateChoicePrompt()
+    {
+        var prompt = Ui.Rect(root, "ChoicePrompt", new Vector2(GameScreenLayout.FieldCentre.X, 345f), new Vector2(520f, 56f), new Color(0f, 0f, 0f, 0.6f), 600, 12f);
+        Ui.Text(prompt.GameObject, "Text", Vector2.Zero, "取る札を選んでください", 30f, Color.White, TextAlign.Center, 1);
+        prompt.GameObject.SetActive(false);
+        return prompt.GameObject;
+    }
     public GameObject turnIndicator1 = null!;
     public GameObject turnIndicator2 = null!;
     public GameObject fieldGuide = null!;
@@ -58,13 +90,22 @@ public sealed class GameScreenView
         var card = go.AddComponent<Fuda>();
         card.gameController = controller;
         card.reverseSprite = controller.reverseSprite;
-        var select = Ui.Frame(go, "Select", Fuda.BaseSize + new Vector2(14f, 14f), Ui.Gold, 10f, 2);
-        select.GameObject.SetActive(false);
-        card.fudaSelectEffect = select.GameObject;
-        var frame = Ui.Frame(go, "Frame", Fuda.BaseSize + new Vector2(6f, 6f), new Color(1f, 0.95f, 0.4f), 6f, 1);
-        frame.GameObject.SetActive(false);
-        card.fudaHaveEffect = frame.GameObject;
+        // The marks are further renderers of the card itself, drawn over its picture when enabled.
+        card.fudaHaveEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(6f, 6f), new Color(1f, 0.95f, 0.4f), 6f);
+        card.fudaSelectEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(14f, 14f), Ui.Gold, 10f);
         return card;
+    }
+
+    private static RectRenderer MarkRenderer(GameObject card, Vector2 size, Color color, float width)
+    {
+        var r = card.AddComponent<RectRenderer>();
+        r.Size = size;
+        r.Fill = Color.Clear;
+        r.Outline = color;
+        r.OutlineWidth = width;
+        r.CornerRadius = 8f;
+        r.Enabled = false;
+        return r;
     }
 
     public void ShowMoney(int money) => havePointText.Text = "所持金 " + money + "文";
@@ -96,11 +137,7 @@ public sealed class GameScreenView
         moti2Counter.Text = m2 + "枚";
     }
 
-    public void ShowFieldHighlight(Fuda card)
-    {
-        if (card.fudaHaveEffect == null) return;
-        card.fudaHaveEffect.SetActive(true);
-    }
+    public void ShowFieldHighlight(Fuda card) => card.ShowFrame();
 
     /// <summary>The field guide runs once per screen.</summary>
     public void PlayFieldGuide()
@@ -131,7 +168,10 @@ public sealed class GameScreenView
         turnIndicator2.SetActive(seat == 1);
     }
 
-    public void ShowChoicePrompt(bool show) => choicePrompt.SetActive(show);
+    public void ShowChoicePrompt(bool show)
+    {
+        if (show || choicePromptObject != null) choicePrompt.SetActive(show);
+    }
 
     public void ShowDanger(string text)
     {

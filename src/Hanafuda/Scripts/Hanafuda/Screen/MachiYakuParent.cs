@@ -110,10 +110,9 @@ public sealed class MachiYakuHead
 
     public static MachiYakuHead Create(GameObject parent, string name, Vector2 position, int lines)
     {
-        var go = Ui.Node(parent, name, position, 0);
         var head = new MachiYakuHead { machiYakuNode = new MachiYakuNode[lines] };
         for (int i = 0; i < lines; i++)
-            head.machiYakuNode[i] = MachiYakuNode.Create(go, "Line" + i, new Vector2(0f, i * 34f));
+            head.machiYakuNode[i] = MachiYakuNode.Create(parent, name + "Line" + i, position + new Vector2(0f, i * 34f));
         return head;
     }
 }
@@ -122,35 +121,46 @@ public sealed class MachiYakuHead
 public sealed class MachiYakuNode
 {
     public TextRenderer text = null!;
+    /// <summary>The line's object; it pops when the line's state changes.</summary>
     public GameObject animationEffect = null!;
-    public GameObject uiContent = null!;
+    /// <summary>The mark beside the label, shown when the pop has ended.</summary>
+    public RectRenderer uiContent = null!;
     public MachiYakuParent.MachiYakuType nowEffectType;
 
     public static readonly Color CompleteBottom = new(255 / 255f, 23 / 255f, 23 / 255f);
     public static readonly Color ReachBottom = new(194 / 255f, 255 / 255f, 23 / 255f);
+    private static readonly Color NonCompleteText = new(0.5f, 0.5f, 0.5f);
 
     public static MachiYakuNode Create(GameObject parent, string name, Vector2 position)
     {
         var node = new MachiYakuNode();
         node.animationEffect = Ui.Node(parent, name, position, 0);
-        node.text = Ui.Text(node.animationEffect, "Text", new Vector2(18f, 0f), "", 28f, Color.White, TextAlign.Left, 1);
+        var mark = node.animationEffect.AddComponent<RectRenderer>();
+        mark.Size = new Vector2(8f, 8f);
+        mark.Fill = Ui.Gold;
+        mark.Enabled = false;
+        node.uiContent = mark;
+        node.text = node.animationEffect.AddComponent<TextRenderer>();
+        node.text.FontSize = 28f;
+        node.text.Alignment = TextAlign.Left;
         node.text.Outline = Ui.Ink;
         node.text.OutlineWidth = 2f;
-        node.uiContent = Ui.Rect(node.animationEffect, "Mark", new Vector2(6f, 0f), new Vector2(8f, 8f), Ui.Gold, 1, 4f).GameObject;
-        node.uiContent.SetActive(false);
-        node.animationEffect.SetActive(false);
+        node.text.Enabled = false;
         return node;
     }
+
+    public bool Shown => text.Enabled;
 
     public void SetInfo(string _text, MachiYakuParent.MachiYakuType effectType)
     {
         bool shown = _text.Length > 0;
-        animationEffect.SetActive(shown);
+        text.Enabled = shown;
+        if (!shown) uiContent.Enabled = false;
         if (shown && effectType != nowEffectType)
         {
-            uiContent.SetActive(false);
+            uiContent.Enabled = false;
             animationEffect.LocalScale = new Vector2(1.3f, 1.3f);
-            Tween.Scale(animationEffect, Vector2.One, 0.25f, Ease.OutBack, () => uiContent.SetActive(true));
+            Tween.Scale(animationEffect, Vector2.One, 0.25f, Ease.OutBack, () => uiContent.Enabled = text.Enabled);
         }
         text.Text = _text;
         nowEffectType = effectType;
@@ -160,6 +170,6 @@ public sealed class MachiYakuNode
             MachiYakuParent.MachiYakuType.reach => ReachBottom,
             _ => Color.White,
         };
-        text.Color = effectType == MachiYakuParent.MachiYakuType.nonComplte ? new Color(0.5f, 0.5f, 0.5f) : Color.White;
+        text.Color = effectType == MachiYakuParent.MachiYakuType.nonComplte ? NonCompleteText : Color.White;
     }
 }
