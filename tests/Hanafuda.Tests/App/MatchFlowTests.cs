@@ -255,6 +255,48 @@ public sealed class MatchFlowTests : IDisposable
         Assert.False(SceneLoader.IsActive);
     }
 
+    [Theory]
+    [InlineData(true, 7, false)]
+    [InlineData(false, 0, true)]
+    public void AStageMatchShowsTheStageButtonsAndGuardsTheNextStageAfterALoss(bool won, int cleared, bool guarded)
+    {
+        int clearedStage = 0;
+        MatchSeams.StageClear = n => clearedStage = n;
+        GameController.StageMode = true;
+        GameController.StageNumber = 7;
+        var c = OpenMatch();
+        GameController.AllPointList = won ? [[3, 0], [0, 0], [0, 0]] : [[0, 3], [0, 0], [0, 0]];
+        c.AllResult();
+        var view = c.matchFlowView!.allResultDialog;
+        Assert.True(view.stageButtons.ActiveSelf);
+        Assert.False(view.freeButtons.ActiveSelf);
+        Assert.Equal(guarded, view.nextStageGuard.ActiveSelf);
+        Assert.Equal(cleared, clearedStage);
+        if (!won) return;
+        view.nextStageButton.Press();
+        Assert.Equal(8, GameController.StageNumber);
+        Assert.True(SceneLoader.IsActive);
+    }
+
+    [Fact]
+    public void TheEndOfAGameAddsToTheStoredCounters()
+    {
+        var hooks = new MatchFlowHooks();
+        hooks.RecordKoikoiCalls(2, true);
+        hooks.RecordKoikoiCalls(1, false);
+        Assert.Equal(3, SaveData.KoikoiCount);
+        Assert.Equal(2, SaveData.KoikoiSuccessCount);
+
+        GameController.StartMatchRecord(3);
+        hooks.RecordGame(new GameRecord(GameConfig.PlayerType.Player, GameConfig.PlayerType.CPU3, GameConfig.PlayerType.CPU3,
+            GameConfig.PlayerType.Player, [0, 1], [0, 1], new int[12], new int[12], [0, 6], true));
+        var game = HanafudaTaikyokuData.Parse(Assert.Single(GameController.hanafudaPlayData!.json_HanafudaTaikyokuData))!;
+        Assert.Equal(GameConfig.PlayerType.CPU3, game.winPlayer);
+        Assert.Equal([0, 6], game.points);
+        Assert.True(game.oyaken);
+        Assert.Equal(1, SaveData.RecordGameLoad(SaveData.RecordGameName.AllBattleCount));
+    }
+
     private static string DescribeState()
     {
         var c = GameController.Instance;
