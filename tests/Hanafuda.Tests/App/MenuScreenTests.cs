@@ -243,6 +243,17 @@ public sealed class MenuScreenTests : IDisposable
         WaitForScreen("Title");
     }
 
+    [Theory]
+    [InlineData("MyPage")]
+    [InlineData("QuestionSelect")]
+    public void AScreenNotBuiltYetSaysSoAndItsBackKeyReturnsToTheTitle(string screen)
+    {
+        Open(screen);
+        Assert.Equal("準備中", Find<TextRenderer>("Mark").Text);
+        Input.QueueKey(Key.Escape);
+        WaitForScreen("Title");
+    }
+
     private sealed class FakeAnalytics : IAnalyticsService
     {
         public List<string> Calls { get; } = new();
