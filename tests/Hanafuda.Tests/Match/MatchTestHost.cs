@@ -1,0 +1,181 @@
+using Hanafuda.Engine;
+using Status = Hanafuda.Fuda.FudaStatus;
+
+namespace Hanafuda.Tests.MatchEngine;
+
+/// <summary>
+/// The match screen on a headless host with a fresh data folder: both seats human unless told
+/// otherwise. Boards can be rigged card by card once the first move waits for its card.
+/// </summary>
+public sealed class MatchTestHost : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "hanafuda-match-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessHost Host { get; }
+    public RecordingHooks Hooks { get; } = new();
+
+    public MatchTestHost(float step = 0.25f)
+    {
+        GameController.ResetAllMatchState();
+        MatchHooks.Current = Hooks;
+        Host = new HeadlessHost(dataDir, step);
+        PlayerPrefs.SetInt("Player1LevelSave", 0);
+        PlayerPrefs.SetInt("Player2LevelSave", 0);
+        GameScreen.Register();
+    }
+
+    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no match screen");
+
+    /// <summary>Loads the match screen; with a dealer given, it skips the dealer dialog (a later game of a match).</summary>
+    public GameController Open(GameController.Turn? dealer = null, int seed = 1)
+    {
+        SharedRandom.Seed(seed);
+        if (dealer is { } d)
+        {
+            // A later game swaps the dealer when it starts.
+            GameController.AllGameNumber = 1;
+            GameController.FirstPlayer = d == GameController.Turn.Player1 ? GameController.Turn.Player2 : GameController.Turn.Player1;
+        }
+        SceneManager.LoadScene(GameScreen.SceneName);
+        Host.Step();
+        return Controller;
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = 5000) => Host.RunUntil(condition, maxFrames);
+
+    public void WaitFor(MatchDecision decision, int maxFrames = 5000) =>
+        Assert.True(RunUntil(() => Controller.PendingDecision == decision, maxFrames),
+            $"waited for {decision}, the match is at {Controller.turn} / {Controller.PendingDecision}");
+
+    public Fuda Card(int number) => Controller.fudaList[number - 1];
+
+    /// <summary>
+    /// Lays the cards out as given. Every card not named goes to the pile when no card of its
+    /// month is on the board, else to a captured area, so that draws can never take anything:
+    /// a rigged scenario plays the same whatever the pile's order. A captured area never holds a
+    /// complete yaku. Call while the first move waits for its card.
+    /// </summary>
+    public void Rig(int[] te1, int[] te2, int[] ba, int[]? moti1 = null, int[]? moti2 = null, int[]? pile = null)
+    {
+        var c = Controller;
+        var place = new Dictionary<int, Status>();
+        void Put(IEnumerable<int>? numbers, Status s)
+        {
+            if (numbers == null) return;
+            foreach (var n in numbers)
+            {
+                if (!place.TryAdd(n, s)) throw new ArgumentException($"card {n} is placed twice");
+            }
+        }
+        Put(te1, Status.Te1);
+        Put(te2, Status.Te2);
+        Put(ba, Status.Ba);
+        Put(moti1, Status.Moti1);
+        Put(moti2, Status.Moti2);
+        Put(pile, Status.Yama);
+
+        var boardMonths = new HashSet<FudaData.FudaType>();
+        foreach (var (n, s) in place)
+            if (s is Status.Te1 or Status.Te2 or Status.Ba) boardMonths.Add(c.fudaList[n - 1].data.fudaType);
+        var pileMonths = new HashSet<FudaData.FudaType>();
+        foreach (var (n, s) in place)
+            if (s == Status.Yama) pileMonths.Add(c.fudaList[n - 1].data.fudaType);
+
+        for (int n = 1; n <= 48; n++)
+        {
+            if (place.ContainsKey(n)) continue;
+            var data = c.fudaList[n - 1].data;
+            // One card per month in the pile, of a month the board does not hold: a draw lands on an empty place.
+            if (pile == null && data.rankType == FudaData.RankType.Kasu && n != 33 && !boardMonths.Contains(data.fudaType) && pileMonths.Add(data.fudaType))
+            {
+                place[n] = Status.Yama;
+                continue;
+            }
+            if (FitsWithoutYaku(place, Status.Moti2, n)) place[n] = Status.Moti2;
+            else if (FitsWithoutYaku(place, Status.Moti1, n)) place[n] = Status.Moti1;
+            else throw new InvalidOperationException($"card {n} fits in no captured area without making a yaku");
+        }
+
+        foreach (var list in new[] { c.te1SlotList, c.te2SlotList, c.baSlotList, c.moti1SlotList, c.moti2SlotList })
+            foreach (var s in list) s.FudaEmpty();
+        c.tempFudaList.Clear();
+        foreach (var f in c.fudaList)
+        {
+            f.slot = null;
+            f.status = Status.Yama;
+            f.TeFudaHaveSwitch(false);
+            f.TeFudaSelectSwitch(false);
+            f.BaFudaLightUpSwitch(true);
+        }
+        void Lay(int[]? numbers, List<Slot> slots, Status s)
+        {
+            if (numbers == null) return;
+            var cards = numbers.Select(n => c.fudaList[n - 1]).ToList();
+            foreach (var f in cards) f.status = s;
+            HanafudaUtil.SetFudaOnSlot(cards, slots, null);
+            foreach (var f in cards) f.SnapToSlot();
+        }
+        Lay(te1, c.te1SlotList, Status.Te1);
+        Lay(te2, c.te2SlotList, Status.Te2);
+        Lay(ba, c.baSlotList, Status.Ba);
+        foreach (var s in new[] { Status.Moti1, Status.Moti2 })
+        {
+            var area = s == Status.Moti1 ? c.moti1SlotList : c.moti2SlotList;
+            foreach (var n in place.Where(p => p.Value == s).Select(p => p.Key).OrderBy(n => n))
+            {
+                var f = c.fudaList[n - 1];
+                f.status = s;
+                var slot = area.First(sl => sl.fuda == null && (sl.rankType == f.data.rankType || (sl.rankType == FudaData.RankType.TanzakuRed && f.isTanzaku())));
+                slot.FudaSet(f);
+                f.SnapToSlot();
+            }
+        }
+        foreach (var f in c.fudaList)
+        {
+            if (f.status == Status.Yama) f.GameObject.LocalPosition = GameScreenLayout.YamaPosition;
+            else c.tempFudaList.Add(f);
+        }
+        c.TeFudaHaveEffectSet();
+    }
+
+    private bool FitsWithoutYaku(Dictionary<int, Status> place, Status area, int candidate)
+    {
+        var numbers = place.Where(p => p.Value == area).Select(p => p.Key).Append(candidate).ToList();
+        var counts = HanafudaUtil.GetYakuCompleteCountOfNumbers(numbers);
+        for (int y = 0; y < HanafudaUtil.yakuLenght; y++)
+            if (counts[y] >= HanafudaUtil.YakuNeedCount[y]) return false;
+        return true;
+    }
+
+    /// <summary>Selects a hand card and plays it: onto a field card, or (no target) by a second tap.</summary>
+    public void Play(int hand, int? target = null)
+    {
+        PlayerInput.TapCard(Card(hand));
+        PlayerInput.TapCard(target is { } t ? Card(t) : Card(hand));
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameController.ResetAllMatchState();
+        MatchHooks.Current = new SilentMatchHooks();
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>End-of-game hooks that remember what they were handed.</summary>
+public sealed class RecordingHooks : SilentMatchHooks
+{
+    public readonly List<GameRecord> Games = new();
+    public readonly List<(int calls, bool won)> KoikoiCalls = new();
+    public readonly List<string> Sounds = new();
+    public readonly List<YakuData> Yaku = new();
+    public int FudaChecks;
+
+    public override void RecordGame(GameRecord record) => Games.Add(record);
+    public override void RecordKoikoiCalls(int calls, bool won) => KoikoiCalls.Add((calls, won));
+    public override void PlaySe(string name) => Sounds.Add(name);
+    public override void AchieveUnlockCheckYaku(YakuData yaku) => Yaku.Add(yaku);
+    public override void AchieveUnlockCheckFuda(FudaData card) => FudaChecks++;
+}
