@@ -80,3 +80,22 @@ public class SceneTests : EngineFixture
         public override void OnDestroy() => Calls.Add("OnDestroy");
     }
 }
+
+public class FailingScreenTests : EngineFixture
+{
+    [Fact]
+    public void A_screen_whose_build_throws_is_logged_and_the_loop_goes_on()
+    {
+        Screen("Good", _ => new GameObject("ok"));
+        Screen("Bad", _ => { new GameObject("half"); throw new FileNotFoundException("levels.json"); });
+        Host.Start("Good");
+        SceneManager.LoadScene("Bad");
+        Host.Step();
+        Assert.Equal("Bad", SceneManager.ActiveScene.Name);
+        Assert.NotNull(SceneManager.FindRoot("half"));
+        Assert.Equal(1, Engine.ErrorCount);
+        SceneManager.LoadScene("Good");
+        Host.RunFrames(2);
+        Assert.Equal("Good", SceneManager.ActiveScene.Name);
+    }
+}

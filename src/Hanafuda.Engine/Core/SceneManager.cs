@@ -67,8 +67,12 @@ public static class SceneManager
         active = new Scene(entry.Name, buildIndex);
         foreach (var r in limbo.Roots) if (!r.IsDestroyed) active.Roots.Add(r);
         limbo.Roots.Clear();
-        entry.Build(active);
-        SceneLoaded?.Invoke(active);
+        // A screen that fails to build must not end the process: log it and keep what was made,
+        // so the player can still leave by the back key or the kept objects.
+        try { entry.Build(active); }
+        catch (Exception e) { Log.Error($"Building screen '{entry.Name}' failed: {e}"); }
+        try { SceneLoaded?.Invoke(active); }
+        catch (Exception e) { Log.Error($"After loading screen '{entry.Name}': {e}"); }
     }
 
     internal static void AddRoot(GameObject go)
