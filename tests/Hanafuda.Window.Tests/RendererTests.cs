@@ -109,6 +109,28 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
+    public void A_character_added_after_its_atlas_page_was_uploaded_renders()
+    {
+        var png = Render(() =>
+        {
+            Label("あいう", new Vector2(300, 300), 64f);
+            Label("あ", new Vector2(900, 300), 64f).AddComponent<RenameOnSecondFrame>().Text = "蠱";
+        });
+        Assert.True(png.CountBright(860, 260, 940, 340, 128f) > 600, "the new glyph has the ink of a dense kanji");
+    }
+
+    private sealed class RenameOnSecondFrame : Component
+    {
+        private int frames;
+        public string Text = "";
+
+        public override void Update()
+        {
+            if (++frames == 2) GameObject.GetComponent<TextRenderer>()!.Text = Text;
+        }
+    }
+
+    [WindowFact]
     public void Left_and_right_alignment_anchor_at_the_origin_and_wrapping_keeps_to_the_width()
     {
         var png = Render(() =>

@@ -24,6 +24,7 @@ public sealed class GlyphAtlas : IDisposable
         public required byte[] Pixels; // grey + alpha, two bytes per pixel
         public Texture2D Texture;
         public bool Dirty;
+        public int DirtyTop = int.MaxValue, DirtyBottom; // rows changed since the last upload
     }
 
     private readonly FontFace face;
@@ -100,9 +101,16 @@ public sealed class GlyphAtlas : IDisposable
                 p.Texture = Raylib.LoadTextureFromImage(image);
                 Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
             }
-            else Raylib.UpdateTexture(p.Texture, data);
+            else
+            {
+                // Only the rows new glyphs went into: a whole page is megabytes.
+                int top = Math.Clamp(p.DirtyTop, 0, pageSize), rows = Math.Clamp(p.DirtyBottom, top, pageSize) - top;
+                if (rows > 0) Raylib.UpdateTextureRec(p.Texture, new Rectangle(0, top, pageSize, rows), data + top * pageSize * 2);
+            }
         }
         p.Dirty = false;
+        p.DirtyTop = int.MaxValue;
+        p.DirtyBottom = 0;
         return p.Texture;
     }
 
@@ -174,6 +182,8 @@ public sealed class GlyphAtlas : IDisposable
             for (int col = 0; col < w; col++) page.Pixels[dst + col * 2 + 1] = src[row * w + col];
         }
         page.Dirty = true;
+        page.DirtyTop = Math.Min(page.DirtyTop, y);
+        page.DirtyBottom = Math.Max(page.DirtyBottom, y + h);
         shelfX += w + Padding * 2;
         shelfHeight = Math.Max(shelfHeight, h + Padding * 2);
         return new Glyph(true, pages.Count - 1, x, y, w, h, info.OffsetX, info.OffsetY - ascentPixels, info.AdvanceX);
