@@ -111,4 +111,23 @@ public sealed class RecordLoadTests : IDisposable
         Assert.Equal(1, m.battleCount);
         Assert.Equal(1, m.minContinueCount);
     }
+
+    [Fact]
+    public void AHistoryNotInTheWritersShapeIsReadThroughTheFullReader()
+    {
+        var match = PlayHistoryJson.Write(Match(Game(true, 4), Game(true, 2)));
+        SaveData.RecordPlayDataRecordPrefs("{ \"note\": 1, \"json_HanafudaPlayData\" : [ " + PlayHistoryJson.Write(match) + ", 5 ] }");
+        var m = Loaded();
+        Assert.Equal(2, m.allBattleCount);
+        Assert.Equal(2, m.maxContinueCount);
+    }
+
+    [Fact]
+    public void AHistoryThatIsNotJsonShowsNothingAndIsKeptAside()
+    {
+        SaveData.RecordPlayDataRecordPrefs("{\"json_HanafudaPlayData\":[\"{}\"");
+        var m = Loaded();
+        Assert.Empty(m.allGameData);
+        Assert.Equal("{\"json_HanafudaPlayData\":[\"{}\"", PlayerPrefs.GetString(SaveData.PlayDataSetAsideKey));
+    }
 }

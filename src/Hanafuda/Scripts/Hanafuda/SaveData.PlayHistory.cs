@@ -88,8 +88,15 @@ public static partial class SaveData
     /// <summary>Appends a finished or interrupted match to the history.</summary>
     public static void RecordPlayDataRecord(HanafudaPlayData playData)
     {
+        var matchText = PlayHistoryJson.Write(playData);
+        // A long history is extended as text; the full read below handles an empty or odd one.
+        if (PlayHistoryText.TryAppend(RecordPlayDataLoadPrefs(), matchText, out var appended))
+        {
+            RecordPlayDataRecordPrefs(appended);
+            return;
+        }
         var all = RecordPlayDataLoad() ?? new HanafudaAllPlayData();
-        all.json_HanafudaPlayData.Add(PlayHistoryJson.Write(playData));
+        all.json_HanafudaPlayData.Add(matchText);
         RecordPlayDataRecordPrefs(PlayHistoryJson.Write(all));
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Hanafuda.Engine;
 
 namespace Hanafuda;
@@ -32,26 +33,25 @@ public sealed partial class RecordManager
     public void LoadPlayData()
     {
         allGameData.Clear();
-        var all = SaveData.RecordPlayDataLoad();
-        if (all == null || all.json_HanafudaPlayData.Count == 0) return;
-
         int skippedMatches = 0, skippedGames = 0;
-        foreach (var matchText in all.json_HanafudaPlayData)
+        void AddMatch(ReadOnlySpan<byte> matchJson)
         {
-            var match = HanafudaPlayData.Parse(matchText);
-            if (match?.json_HanafudaTaikyokuData == null)
-            {
-                skippedMatches++;
-                continue;
-            }
-            var games = new List<HanafudaTaikyokuData>(match.json_HanafudaTaikyokuData.Count);
-            foreach (var gameText in match.json_HanafudaTaikyokuData)
-            {
-                var game = HanafudaTaikyokuData.Parse(gameText);
-                if (game != null && IsCountable(game)) games.Add(game);
-                else skippedGames++;
-            }
-            if (games.Count > 0) allGameData.Add(games);
+            var games = RecordHistoryReader.ReadMatch(matchJson, IsCountable, out int skipped);
+            skippedGames += skipped;
+            if (games == null) skippedMatches++;
+            else if (games.Count > 0) allGameData.Add(games);
+        }
+
+        var stored = SaveData.RecordPlayDataLoadPrefs();
+        if (stored.Length == 0) return;
+        if (!PlayHistoryText.TryReadMatches(stored, AddMatch))
+        {
+            allGameData.Clear();
+            skippedMatches = skippedGames = 0;
+            // Not the shape the writer produces: the full reader recovers what it can (and keeps the original).
+            var all = SaveData.RecordPlayDataLoad();
+            if (all == null) return;
+            foreach (var matchText in all.json_HanafudaPlayData) AddMatch(Encoding.UTF8.GetBytes(matchText));
         }
         if (skippedMatches + skippedGames > 0)
             Log.Warning($"Records: skipped {skippedMatches} match and {skippedGames} game texts of the play history that could not be read");
