@@ -50,10 +50,8 @@ public sealed class MatchTestHost : IDisposable
     public Fuda Card(int number) => Controller.fudaList[number - 1];
 
     /// <summary>
-    /// Lays the cards out as given. Every card not named goes to the pile when no card of its
-    /// month is on the board, else to a captured area, so that draws can never take anything:
-    /// a rigged scenario plays the same whatever the pile's order. A captured area never holds a
-    /// complete yaku. Call while the first move waits for its card.
+    /// Lays the cards out as given; every other card goes to the pile. Call while the first move
+    /// waits for its card, and choose each draw before the move that makes it.
     /// </summary>
     public void Rig(int[] te1, int[] te2, int[] ba, int[]? moti1 = null, int[]? moti2 = null, int[]? pile = null)
     {
@@ -74,27 +72,8 @@ public sealed class MatchTestHost : IDisposable
         Put(moti2, Status.Moti2);
         Put(pile, Status.Yama);
 
-        var boardMonths = new HashSet<FudaData.FudaType>();
-        foreach (var (n, s) in place)
-            if (s is Status.Te1 or Status.Te2 or Status.Ba) boardMonths.Add(c.fudaList[n - 1].data.fudaType);
-        var pileMonths = new HashSet<FudaData.FudaType>();
-        foreach (var (n, s) in place)
-            if (s == Status.Yama) pileMonths.Add(c.fudaList[n - 1].data.fudaType);
-
-        for (int n = 1; n <= 48; n++)
-        {
-            if (place.ContainsKey(n)) continue;
-            var data = c.fudaList[n - 1].data;
-            // One card per month in the pile, of a month the board does not hold: a draw lands on an empty place.
-            if (pile == null && data.rankType == FudaData.RankType.Kasu && n != 33 && !boardMonths.Contains(data.fudaType) && pileMonths.Add(data.fudaType))
-            {
-                place[n] = Status.Yama;
-                continue;
-            }
-            if (FitsWithoutYaku(place, Status.Moti2, n)) place[n] = Status.Moti2;
-            else if (FitsWithoutYaku(place, Status.Moti1, n)) place[n] = Status.Moti1;
-            else throw new InvalidOperationException($"card {n} fits in no captured area without making a yaku");
-        }
+        // Every card not named waits in the pile; the test picks each draw (DrawNext, DrawHarmless).
+        for (int n = 1; n <= 48; n++) place.TryAdd(n, Status.Yama);
 
         foreach (var list in new[] { c.te1SlotList, c.te2SlotList, c.baSlotList, c.moti1SlotList, c.moti2SlotList })
             foreach (var s in list) s.FudaEmpty();
@@ -138,13 +117,47 @@ public sealed class MatchTestHost : IDisposable
         c.TeFudaHaveEffectSet();
     }
 
-    private bool FitsWithoutYaku(Dictionary<int, Status> place, Status area, int candidate)
+    /// <summary>Seeds the shared generator so that the next draws from the pile are the given cards, in order.</summary>
+    public void DrawNext(params int[] numbers)
     {
-        var numbers = place.Where(p => p.Value == area).Select(p => p.Key).Append(candidate).ToList();
-        var counts = HanafudaUtil.GetYakuCompleteCountOfNumbers(numbers);
-        for (int y = 0; y < HanafudaUtil.yakuLenght; y++)
-            if (counts[y] >= HanafudaUtil.YakuNeedCount[y]) return false;
-        return true;
+        var pile = Controller.FudaListGet(Status.Yama).Select(f => f.number).ToList();
+        foreach (var n in numbers)
+            if (!pile.Contains(n)) throw new ArgumentException($"card {n} is not in the pile");
+        for (int seed = 0; seed < 50_000_000; seed++)
+        {
+            var random = new Random(seed);
+            var left = new List<int>(pile);
+            bool all = true;
+            foreach (var n in numbers)
+            {
+                int index = random.Next(0, left.Count);
+                if (left[index] != n) { all = false; break; }
+                left.RemoveAt(index);
+            }
+            if (!all) continue;
+            SharedRandom.Seed(seed);
+            return;
+        }
+        throw new InvalidOperationException("no seed gives that sequence of draws");
+    }
+
+    /// <summary>
+    /// Makes the next draws pile cards of months that no hand or field card has, one month each:
+    /// each lands on an empty place and takes nothing.
+    /// </summary>
+    public int[] DrawHarmless(int count = 1)
+    {
+        var c = Controller;
+        var taken = c.fudaList.Where(f => f.status is Status.Te1 or Status.Te2 or Status.Ba).Select(f => f.data.fudaType).ToHashSet();
+        var draws = new List<int>();
+        foreach (var f in c.FudaListGet(Status.Yama))
+        {
+            if (draws.Count == count) break;
+            if (f.data.rankType != FudaData.RankType.Kasu || !taken.Add(f.data.fudaType)) continue;
+            draws.Add(f.number);
+        }
+        DrawNext(draws.ToArray());
+        return draws.ToArray();
     }
 
     /// <summary>Selects a hand card and plays it: onto a field card, or (no target) by a second tap.</summary>
