@@ -338,6 +338,7 @@ public sealed partial class GameController
     {
         sameBaFudaFlg = true;
         foreach (var f in fudaList) f.BaFudaLightUpSwitch(f == samePullFuda || sameBaFudaList.Contains(f));
+        BestSameBaFuda();
         view.ShowChoicePrompt(true);
     }
 
@@ -351,6 +352,7 @@ public sealed partial class GameController
         getFudaList.Add(card);
         sameBaFudaFlg = false;
         LightAll();
+        RestoreBestSameBaFrames(sameBaFudaList);
         view.ShowChoicePrompt(false);
         OrderDrawnMove(drawn, card.GameObject.LocalPosition + CaptureOffset);
     }

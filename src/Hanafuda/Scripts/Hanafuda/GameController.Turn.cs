@@ -121,7 +121,11 @@ public sealed partial class GameController
                 }
             }
         }
-        if (turn == Turn.Player1) view.PlayHandGuide();
+        if (turn == Turn.Player1)
+        {
+            view.PlayHandGuide();
+            FrameBestTeFuda(retintOthers: true);
+        }
     }
 
     /// <summary>Shows the turn indicator of the side that moves.</summary>

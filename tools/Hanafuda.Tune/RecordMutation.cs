@@ -1,0 +1,80 @@
+namespace Hanafuda.Tune;
+
+/// <summary>
+/// The fields the strength search may move, each with the step of one move. Noise and the candidate
+/// rank stay out: for the strongest level they only give moves away.
+/// </summary>
+public static class RecordMutation
+{
+    private sealed record Knob(string Name, float Step, Func<AIParameters, float> Get, Action<AIParameters, float> Set);
+
+    private static readonly Knob[] knobs = BuildKnobs();
+
+    private static Knob[] BuildKnobs()
+    {
+        var list = new List<Knob>
+        {
+            new("koikoiPointLine", 7f, r => r.koikoiPointLine, (r, v) => r.koikoiPointLine = v),
+            new("bougaiRate", 0.6f, r => r.bougaiRate, (r, v) => r.bougaiRate = v),
+            new("notValueYakuRate", 1.5f, r => r.notValueYakuRate, (r, v) => r.notValueYakuRate = v),
+            new("needProgressRate", 1.5f, r => r.needProgressRate, (r, v) => r.needProgressRate = v),
+            new("completeYakuRate", 4f, r => r.completeYakuRate, (r, v) => r.completeYakuRate = v),
+            new("lastGameLosePlus", 300f, r => r.lastGameLosePlus, (r, v) => r.lastGameLosePlus = v),
+            new("lastGameWinPlus", 300f, r => r.lastGameWinPlus, (r, v) => r.lastGameWinPlus = v),
+            new("lastKoikoiPlus", 8f, r => r.lastKoikoiPlus, (r, v) => r.lastKoikoiPlus = v),
+            new("doubleRatePointPlus", 20f, r => r.doubleRatePointPlus, (r, v) => r.doubleRatePointPlus = v),
+            new("nowAbleYakuRate", 1f, r => r.nowAbleYakuRate, (r, v) => r.nowAbleYakuRate = v),
+            new("nowAbleUpperDoublePointPlus", 5f, r => r.nowAbleUpperDoublePointPlus, (r, v) => r.nowAbleUpperDoublePointPlus = v),
+            new("myMochiReachPlus", 5f, r => r.myMochiReachPlus, (r, v) => r.myMochiReachPlus = v),
+            new("myMochiPointRate", 0.5f, r => r.myMochiPointRate, (r, v) => r.myMochiPointRate = v),
+            new("enemyMochiReachPlus", 20f, r => r.enemyMochiReachPlus, (r, v) => r.enemyMochiReachPlus = v),
+            new("enemyMochiPointRate", 3f, r => r.enemyMochiPointRate, (r, v) => r.enemyMochiPointRate = v),
+            new("playerYakuCountSa", 1f, r => r.playerYakuCountSa, (r, v) => r.playerYakuCountSa = v),
+            new("myNoneComplateYakuPlus", 10f, r => r.myNoneComplateYakuPlus, (r, v) => r.myNoneComplateYakuPlus = v),
+            new("enemyNoneComplateYakuPlus", 10f, r => r.enemyNoneComplateYakuPlus, (r, v) => r.enemyNoneComplateYakuPlus = v),
+            new("koikoiDefaultPlus", 6f, r => r.koikoiDefaultPlus, (r, v) => r.koikoiDefaultPlus = v),
+        };
+        for (int i = 0; i < 12; i++)
+        {
+            int y = i;
+            list.Add(new($"aiYakuRate[{y}]", 0.35f, r => r.aiYakuRate[y], (r, v) => r.aiYakuRate[y] = Math.Max(0f, v)));
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            int c = i;
+            list.Add(new($"suteFudaRate[{c}]", 1.5f, r => r.suteFudaRate[c], (r, v) => r.suteFudaRate[c] = v));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Moves of one field by these multiples of its step, from small to large, either way.</summary>
+    private static readonly float[] StepMultiples = [-8f, -4f, -2f, 2f, 4f, 8f];
+
+    /// <summary>
+    /// Every record one move away from <paramref name="record"/>: each field moved by each multiple
+    /// of its step; a move that leaves the value unchanged is skipped.
+    /// </summary>
+    public static List<(AIParameters Record, string Change)> Neighbours(AIParameters record)
+    {
+        var result = new List<(AIParameters, string)>();
+        foreach (var knob in knobs)
+        {
+            float before = knob.Get(record);
+            foreach (float k in StepMultiples)
+            {
+                var copy = record.Clone();
+                knob.Set(copy, Round(before + k * knob.Step, knob.Step));
+                float after = knob.Get(copy);
+                if (after != before) result.Add((copy, $"{knob.Name} {before:0.###}->{after:0.###}"));
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Values kept to a sensible resolution so the level file stays readable.</summary>
+    private static float Round(float value, float step)
+    {
+        float unit = step >= 3f ? 1f : step >= 0.5f ? 0.05f : 0.01f;
+        return MathF.Round(value / unit) * unit;
+    }
+}
