@@ -160,6 +160,13 @@ public sealed class MatchTestHost : IDisposable
         return draws.ToArray();
     }
 
+    /// <summary>Plays a hand card with a harmless draw chosen for its move.</summary>
+    public void PlayHarmless(int hand, int? target = null)
+    {
+        DrawHarmless();
+        Play(hand, target);
+    }
+
     /// <summary>Selects a hand card and plays it: onto a field card, or (no target) by a second tap.</summary>
     public void Play(int hand, int? target = null)
     {

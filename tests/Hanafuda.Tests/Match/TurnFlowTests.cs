@@ -18,6 +18,8 @@ public sealed class TurnFlowTests : IDisposable
         var c = match.Open(dealer);
         match.WaitFor(MatchDecision.PlayCard);
         match.Rig(te1, te2, ba, moti1, moti2, pile);
+        // The CPU's own component draws noise from the shared generator; rigged draws need it quiet.
+        c.cpu = null;
         return c;
     }
 
@@ -62,7 +64,6 @@ public sealed class TurnFlowTests : IDisposable
     {
         int hand = field[0] >= 45 ? 45 : 36;
         var c = OpenRigged(te1: [3, 4], te2: [hand], ba: field, player2: 1);
-        c.cpu = null;
         match.DrawHarmless(2);
         match.Play(3);
         match.WaitFor(MatchDecision.PlayCard);

@@ -1,0 +1,210 @@
+using Hanafuda.Engine;
+using Turn = Hanafuda.GameController.Turn;
+
+namespace Hanafuda.Tests.MatchEngine;
+
+/// <summary>New yaku, koi-koi calls and the end of a game on rigged boards.</summary>
+public sealed class KoikoiAndEndTests : IDisposable
+{
+    private readonly MatchTestHost match = new();
+
+    public void Dispose() => match.Dispose();
+
+    private GameController OpenRigged(Turn dealer, int[] te1, int[] te2, int[] ba, int[]? moti1 = null, int[]? moti2 = null)
+    {
+        var c = match.Open(dealer);
+        match.WaitFor(MatchDecision.PlayCard);
+        match.Rig(te1, te2, ba, moti1, moti2);
+        c.cpu = null;
+        return c;
+    }
+
+    private int[] LastPoints => GameController.AllPointList[^1];
+
+    [Fact]
+    public void AKoikoiCallThatNobodyAnswersWinsWhenTheHandsRunOut()
+    {
+        var c = OpenRigged(Turn.Player2, te1: [39, 15], te2: [3, 7, 11], ba: [37], moti1: [21, 25]);
+        Assert.Equal(Turn.Player2, c.turn);
+        match.PlayHarmless(3);
+        match.WaitFor(MatchDecision.PlayCard);
+        Assert.Equal(1, c.turnCount);
+
+        match.PlayHarmless(39, target: 37);
+        match.WaitFor(MatchDecision.AgariKoikoi);
+        Assert.Equal(Turn.EndJudge1, c.turn);
+        Assert.Equal([YakuData.YakuType.InoShikaTyou], c.newYaku1List.Select(y => y.data.yakuType));
+        Assert.Equal("", c.koikoiRank);
+        Assert.False(c.view.koikoiDialog.ratingRow.ActiveSelf);
+
+        PlayerInput.PressKoikoi(c);
+        match.WaitFor(MatchDecision.PlayCard);
+        Assert.Equal(Turn.Player2, c.turn);
+        Assert.Equal(1, c.turnCount);
+        Assert.Equal(1, c.player1KoikoiTurn);
+
+        match.PlayHarmless(7);
+        match.WaitFor(MatchDecision.PlayCard);
+        match.PlayHarmless(15);
+        match.WaitFor(MatchDecision.PlayCard);
+        match.PlayHarmless(11);
+        match.WaitFor(MatchDecision.GameOver);
+
+        Assert.Equal(Turn.Player1, c.winPlayer);
+        Assert.Equal([5, 0], LastPoints);
+        Assert.Equal(6, c.sendOyaken1);
+        Assert.False(c.oyaken);
+        Assert.Equal([1, 0], c.koikoiCount);
+        Assert.Equal([(1, true)], match.Hooks.KoikoiCalls);
+        var record = Assert.Single(match.Hooks.Games);
+        Assert.Equal([5, 0], record.Points);
+        Assert.False(record.Oyaken);
+        Assert.Equal("合計 5文", c.view.resultDialog.totalText.Text);
+    }
+
+    [Theory]
+    [InlineData(Turn.Player1, 6, 0)]
+    [InlineData(Turn.Player2, 0, 6)]
+    public void WithNoYakuAndNoCallTheDealerIsPaidTheDealersRight(Turn dealer, int p1, int p2)
+    {
+        var c = OpenRigged(dealer, te1: [3], te2: [7], ba: [13]);
+        match.PlayHarmless(dealer == Turn.Player1 ? 3 : 7);
+        match.WaitFor(MatchDecision.PlayCard);
+        match.PlayHarmless(dealer == Turn.Player1 ? 7 : 3);
+        match.WaitFor(MatchDecision.GameOver);
+
+        Assert.Equal(dealer, c.winPlayer);
+        Assert.Equal([p1, p2], LastPoints);
+        Assert.True(c.oyaken);
+        Assert.True(Assert.Single(match.Hooks.Games).Oyaken);
+        var row = Assert.Single(c.view.resultDialog.content.Children).GetComponent<ResultYaku>()!;
+        Assert.Equal("親権", row.nameText.Text);
+        Assert.Equal("6文", row.pointText.Text);
+        Assert.Equal(p1, c.oneGameBaseScore);
+    }
+
+    [Fact]
+    public void AYakuMadeWithTheLastHandCardEndsTheGameAtOnce()
+    {
+        var c = OpenRigged(Turn.Player1, te1: [39], te2: [7, 11], ba: [37], moti1: [21, 25]);
+        match.PlayHarmless(39, target: 37);
+        bool asked = false;
+        Assert.True(match.RunUntil(() =>
+        {
+            asked |= c.PendingDecision == MatchDecision.AgariKoikoi || c.view.KoikoiDialogShown;
+            return c.PendingDecision == MatchDecision.GameOver;
+        }));
+        Assert.False(asked);
+        Assert.Equal(Turn.Player1, c.winPlayer);
+        Assert.Equal([5, 0], LastPoints);
+        Assert.Equal([1, 0], c.notKoikoiCount);
+        Assert.Equal(2, c.FudaListGet(Fuda.FudaStatus.Te2).Count);
+    }
+
+    [Fact]
+    public void AfterPlayerOnesKoikoiPlayerTwosStopScoresAndPlayerOneGetsNothing()
+    {
+        var c = OpenRigged(Turn.Player1, te1: [39, 15], te2: [11, 4], ba: [37, 10], moti1: [21, 25], moti2: [2, 6]);
+        match.PlayHarmless(39, target: 37);
+        match.WaitFor(MatchDecision.AgariKoikoi);
+        PlayerInput.PressKoikoi(c);
+        match.WaitFor(MatchDecision.PlayCard);
+        Assert.Equal(Turn.Player2, c.turn);
+
+        match.PlayHarmless(11, target: 10);
+        match.WaitFor(MatchDecision.AgariKoikoi);
+        Assert.Equal(Turn.EndJudge2, c.turn);
+        PlayerInput.PressAgari(c);
+        match.WaitFor(MatchDecision.GameOver);
+
+        Assert.Equal(Turn.Player2, c.winPlayer);
+        Assert.Equal([0, 5], LastPoints);
+        Assert.Equal(0, c.oneGameBaseScore);
+        Assert.Equal([(1, false)], match.Hooks.KoikoiCalls);
+        Assert.Equal([1, 0], c.koikoiCount);
+        Assert.Equal([0, 1], c.notKoikoiCount);
+    }
+
+    [Fact]
+    public void ATaneThatGrowsAfterKoikoiOpensTheDecisionAgain()
+    {
+        var c = OpenRigged(Turn.Player1, te1: [44, 24, 3], te2: [7, 11, 19], ba: [42, 21], moti1: [5, 13, 17, 30]);
+        match.PlayHarmless(44, target: 42);
+        match.WaitFor(MatchDecision.AgariKoikoi);
+        Assert.Equal(1, c.yaku1List.Single().SumPointGet);
+        PlayerInput.PressKoikoi(c);
+        match.WaitFor(MatchDecision.PlayCard);
+        match.PlayHarmless(7);
+        match.WaitFor(MatchDecision.PlayCard);
+
+        match.PlayHarmless(24, target: 21);
+        match.WaitFor(MatchDecision.AgariKoikoi);
+        var grown = Assert.Single(c.newYaku1List);
+        Assert.Equal(YakuData.YakuType.Tane5p, grown.data.yakuType);
+        Assert.Equal(2, grown.SumPointGet);
+        Assert.Single(c.yaku1List);
+        PlayerInput.PressAgari(c);
+        match.WaitFor(MatchDecision.GameOver);
+        Assert.Equal([2, 0], LastPoints);
+
+        // The game is over: further state steps change nothing, and the declared Koikoi state never came up.
+        c.NextTurn();
+        Assert.Equal(Turn.End, c.turn);
+    }
+
+    [Fact]
+    public void AJudgementWithNothingNewReturnsFalse()
+    {
+        var c = OpenRigged(Turn.Player1, te1: [3, 7], te2: [11, 19], ba: [16], moti1: [5, 13, 17, 30, 42]);
+        Assert.True(c.YakuJudge());
+        Assert.Equal(1, Assert.Single(c.newYaku1List).SumPointGet);
+        Assert.False(c.YakuJudge());
+        Assert.Empty(c.newYaku1List);
+    }
+
+    [Theory]
+    [InlineData(1, 0, GameController.DangerHigh)]
+    [InlineData(0, 3, GameController.DangerHigh)]
+    [InlineData(0, 0, GameController.DangerNone)]
+    [InlineData(0, 1, GameController.DangerMiddle)]
+    [InlineData(0, 2, GameController.DangerMiddle)]
+    public void TheDangerLineFollowsTheCpusCompleteAndReachCounts(int complete, int reach, string text) =>
+        Assert.Equal(text, GameController.DangerText(complete, reach));
+
+    [Fact]
+    public void TheCpusMoveRefreshesTheDangerLineFromItsPanel()
+    {
+        PlayerPrefs.SetInt("Player2LevelSave", 1);
+        var c = OpenRigged(Turn.Player1, te1: [3, 15], te2: [8, 12], ba: [13], moti2: [21, 25]);
+        match.PlayHarmless(3);
+        match.WaitFor(MatchDecision.PlayCard);
+        Assert.Equal(Turn.Player1, c.turn);
+        Assert.Equal(1, c.cpuReachCount);
+        Assert.Equal(0, c.cpuCompCount);
+        Assert.Equal(GameController.DangerMiddle, c.view.cpuDangerParaMeterText.Text);
+    }
+
+    [Theory]
+    [InlineData(0.5f, "高")]
+    [InlineData(0f, "中")]
+    [InlineData(-24.9f, "中")]
+    [InlineData(-25f, "低")]
+    public void TheAdviceRatingHasThreeSteps(float score, string text) =>
+        Assert.Equal(text, GameController.RatingText(score));
+
+    [Fact]
+    public void TheEmptyHandWinnerIsTheLaterKoikoiCallerOrTheDealer()
+    {
+        var c = OpenRigged(Turn.Player2, te1: [3], te2: [7], ba: [13]);
+        c.player1KoikoiTurn = 3;
+        c.player2KoikoiTurn = 5;
+        c.TeFudaWinnerSet();
+        Assert.Equal(Turn.Player2, c.winPlayer);
+        Assert.Equal(6, c.sendOyaken2);
+        c.player1KoikoiTurn = 0;
+        c.player2KoikoiTurn = 0;
+        c.TeFudaWinnerSet();
+        Assert.Equal(Turn.Player2, c.winPlayer);
+        Assert.Equal(6, c.sendOyaken2);
+    }
+}
