@@ -11,4 +11,6 @@ catch (ArgumentException e)
     Console.Error.WriteLine(BenchOptions.Usage);
     return 2;
 }
-return RecordsBench.Run(options);
+return options.PlayInto != null
+    ? HistoryPlayer.Run(options.PlayInto, options.Matches, options.Seed)
+    : RecordsBench.Run(options);

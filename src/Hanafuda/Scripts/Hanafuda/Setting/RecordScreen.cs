@@ -94,7 +94,7 @@ public static class RecordScreen
         rule.AddComponent(new RectRenderer { Size = new Vector2(RecordNode.Width, 3), Fill = UiTheme.Gold });
 
         var content = new GameObject("Level Rows", page);
-        content.AddComponent(new RecordGrid { origin = new Vector2(0, -95), rowStep = 140f });
+        content.AddComponent(new RecordGrid { origin = new Vector2(0, -60), rowStep = 150f });
         m.content = content;
         m.recordNodePrefab = RecordNode.Build(content, "Record Node Template");
     }
