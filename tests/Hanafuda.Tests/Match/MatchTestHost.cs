@@ -37,6 +37,8 @@ public sealed class MatchTestHost : IDisposable
             GameController.FirstPlayer = d == GameController.Turn.Player1 ? GameController.Turn.Player2 : GameController.Turn.Player1;
         }
         SceneManager.LoadScene(GameScreen.SceneName);
+        // The load happens at the end of this frame; the screen starts in the next.
+        Host.Step();
         Host.Step();
         return Controller;
     }
