@@ -64,7 +64,7 @@ public static class RecordsBench
             int stored = SaveData.RecordPlayDataLoad()?.json_HanafudaPlayData.Count ?? 0;
             if (stored != o.Matches + o.Repeat + 1) throw new InvalidOperationException($"the history holds {stored} matches after the appends");
 
-            // The first round of each pays for compiling the code; it is left out of the figures.
+            // The first round of each pays for compiling the code: it is shown apart.
             Console.WriteLine($"open the records screen (load, count, rows, first frame): {Figures(open)}");
             Console.WriteLine($"  of which reading the history:                      {Figures(load)}");
             Console.WriteLine($"  of which counting:                                 {Figures(count)}");
@@ -88,6 +88,6 @@ public static class RecordsBench
     private static string Figures(List<double> ms)
     {
         var s = ms.Skip(1).Order().ToList();
-        return $"median {s[s.Count / 2],7:0.0} ms, min {s[0],7:0.0} ms, max {s[^1],7:0.0} ms ({s.Count} runs)";
+        return $"median {s[s.Count / 2],7:0.0} ms, min {s[0],7:0.0} ms, max {s[^1],7:0.0} ms ({s.Count} runs; first run {ms[0]:0} ms)";
     }
 }

@@ -164,7 +164,12 @@ public sealed class RecordScreenTests : IDisposable
     {
         Open();
         var (view, pages) = Pages();
+        app.RunFrames(30);
+        var shown = pages.recordUseList[expected];
+        var rest = shown.LocalPosition;
         pages.SnapScrollRect(page);
+        // The pages are shown afresh, so they rise into place again.
+        Assert.True(shown.LocalPosition.Y > rest.Y);
         app.Step();
         Assert.Equal(expected, view.CurrentPage);
         Assert.Equal(expected * RecordScreen.PageSize.X, view.ScrollPosition.X);

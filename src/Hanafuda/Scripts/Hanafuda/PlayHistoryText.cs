@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
@@ -20,6 +21,7 @@ public static class PlayHistoryText
     /// <paramref name="onMatch"/> may have been called for some of it and the caller must
     /// discard what it got. One pass: the history is long.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryReadMatches(string stored, MatchTextHandler onMatch)
     {
         // Pooled: a fresh array this size would be a large-object allocation at every opening.

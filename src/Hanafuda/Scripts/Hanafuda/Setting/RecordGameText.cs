@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PlayerType = Hanafuda.GameConfig.PlayerType;
 
 namespace Hanafuda;
@@ -6,11 +7,14 @@ namespace Hanafuda;
 /// Reads a game text written exactly as the history writer writes it (compact, fields in
 /// declaration order, empty spare text lists): a straight scan, several times faster than a
 /// general JSON reader. Any other form of the text is left to <see cref="RecordHistoryReader"/>.
+/// The scanning methods are compiled optimised from their first call: the first opening of the
+/// records screen after start-up runs them tens of thousands of times.
 /// </summary>
 public static class RecordGameText
 {
     private const int MaxLength = 16;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryRead(ReadOnlySpan<byte> json, out HanafudaTaikyokuData game)
     {
         game = null!;
@@ -53,6 +57,7 @@ public static class RecordGameText
         }
 
         /// <summary>A JSON integer within 32 bits: an optional minus, then 0 or digits not starting with 0.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Int(out int value)
         {
             value = 0;
@@ -95,6 +100,7 @@ public static class RecordGameText
         }
 
         /// <summary>"[…]" of at most <see cref="MaxLength"/> integers (the writer's longest list is 12).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool IntList(scoped Span<int> read, out int n)
         {
             n = 0;

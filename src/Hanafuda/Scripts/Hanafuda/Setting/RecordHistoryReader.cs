@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using System.Text.Json;
 using PlayerType = Hanafuda.GameConfig.PlayerType;
@@ -16,6 +17,7 @@ public static class RecordHistoryReader
     /// The games of a match text that parse and that <paramref name="keep"/> accepts, with how many
     /// were left out; null when the text is not a match (or its game list is null).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<HanafudaTaikyokuData>? ReadMatch(ReadOnlySpan<byte> json, Func<HanafudaTaikyokuData, bool> keep, out int skippedGames)
     {
         skippedGames = 0;
