@@ -18,7 +18,7 @@ from scipy import ndimage
 # Panel sizes in design units (1 unit = 1 px on the 1920x1080 canvas). The game draws each
 # picture at its pixel size, centred on the panel, so only these numbers define a panel's size.
 BOARD_SIZE = (328, 1048)
-TRAY_SIZE = (428, 468)
+TRAY_SIZE = (428, 496)
 PLATE_SIZE = (428, 52)
 SHADOW_PAD = 24  # room around a panel for its drop shadow
 

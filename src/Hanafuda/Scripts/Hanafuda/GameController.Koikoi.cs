@@ -51,7 +51,7 @@ public sealed partial class GameController
     {
         var y = nowYakuEffectList[nowYakuEffectCount];
         PlaySe(YakuSound(y.data.yakuType));
-        return view.yakuEffect.PlayRoutine(y.data.yakuName + "  " + y.SumPointGet + "文", 1.0f);
+        return view.yakuEffect.PlayYaku(y, 1.0f);
     }
 
     public static string YakuSound(YakuData.YakuType type) => type switch

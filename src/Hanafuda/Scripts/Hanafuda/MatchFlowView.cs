@@ -17,7 +17,7 @@ public sealed class MatchFlowView
     public static MatchFlowView Create(GameObject parent, GameController controller)
     {
         var v = new MatchFlowView();
-        v.pauseButton = AppUi.Button(parent, "Pause Button", "一時停止", new Vector2(1810, 1030), new Vector2(190, 64),
+        v.pauseButton = AppUi.Button(parent, "Pause Button", "一時停止", GameScreenLayout.PausePosition, new Vector2(220, 64),
             controller.PauseButton, AppUi.ButtonStyle.Quiet, UiTheme.FontSmall - 4f);
         v.pauseButton.GameObject.SortingOrder = GameScreenLayout.DialogOrder - 10;
 

@@ -4,21 +4,53 @@ using Hanafuda.Engine;
 
 namespace Hanafuda;
 
-/// <summary>A timed banner across the screen (start, new yaku, koi-koi, end of game).</summary>
+/// <summary>
+/// A timed message across the table (start and end of a game, a yaku made, koi-koi): a brush
+/// stroke sweeps in from the left, the words pop onto it, gold glints fly, and all of it fades
+/// out at the end. Only the length is given by the caller; the animation fits itself into it.
+/// </summary>
 public sealed class EffectBanner : Component
 {
-    private TextRenderer text = null!;
-    private RectRenderer band = null!;
+    /// <summary>How one kind of banner looks.</summary>
+    public sealed record Style(Color Brush, Color Text, Color TextBottom, Color Outline, float FontSize, bool Burst, int Glints, bool Zoom);
 
-    public static EffectBanner Create(GameObject parent, string name, Color bandColour, float fontSize)
+    public static readonly Style StartStyle = new(new Color(0.07f, 0.05f, 0.04f, 0.92f), TableArt.Cream, TableArt.GoldLight, new Color(0.3f, 0.05f, 0.04f), 88f, false, 14, false);
+    public static readonly Style EndStyle = new(new Color(0.62f, 0.09f, 0.07f, 0.94f), TableArt.Cream, TableArt.GoldLight, TableArt.Ink, 92f, false, 10, false);
+    public static readonly Style YakuMadeStyle = new(new Color(0.78f, 0.58f, 0.14f, 0.95f), Color.White, new Color(1f, 0.93f, 0.7f), new Color(0.45f, 0.07f, 0.05f), 84f, true, 26, false);
+    public static readonly Style KoikoiStyle = new(new Color(0.72f, 0.1f, 0.08f, 0.95f), TableArt.Cream, new Color(1f, 0.8f, 0.3f), TableArt.Ink, 150f, true, 40, true);
+
+    private const float BrushWidth = 1500f;
+    private const float FadeSeconds = 0.18f;
+
+    private Style style = StartStyle;
+    private GameObject brushGo = null!;
+    private GameObject textGo = null!;
+    private TextRenderer text = null!;
+    private GameObject? burstGo;
+    private Sparkles? glints;
+    private float elapsed;
+    private float duration = 1f;
+    private bool glintsThrown;
+
+    public static EffectBanner Create(GameObject parent, string name, Style style)
     {
         var go = Ui.Node(parent, name, GameScreenLayout.Centre, GameScreenLayout.EffectOrder);
         var banner = go.AddComponent<EffectBanner>();
-        banner.band = Ui.Rect(go, "Band", Vector2.Zero, new Vector2(GameScreenLayout.Canvas.X, fontSize * 2.4f), bandColour);
-        banner.text = Ui.Text(go, "Text", Vector2.Zero, "", fontSize, Color.White, TextAlign.Center, 1);
+        banner.style = style;
+        if (style.Burst)
+        {
+            banner.burstGo = TableArt.Sprite(go, "Burst", TableArt.Burst, Vector2.Zero, new Vector2(900f, 900f), 0,
+                TableArt.GoldLight.WithAlpha(0.55f)).GameObject;
+        }
+        float brushHeight = MathF.Min(360f, style.FontSize * 2.7f);
+        banner.brushGo = TableArt.Sprite(go, "Brush", TableArt.Brush, Vector2.Zero, new Vector2(BrushWidth, brushHeight), 1, style.Brush).GameObject;
+        banner.text = Ui.Text(go, "Text", Vector2.Zero, "", style.FontSize, style.Text, TextAlign.Center, 2);
         banner.text.Bold = true;
-        banner.text.Outline = Ui.Ink;
-        banner.text.OutlineWidth = 3f;
+        banner.text.GradientBottom = style.TextBottom;
+        banner.text.Outline = style.Outline;
+        banner.text.OutlineWidth = MathF.Max(3f, style.FontSize / 18f);
+        banner.textGo = banner.text.GameObject;
+        banner.glints = Sparkles.Create(go, "Glints", 3);
         go.SetActive(false);
         return banner;
     }
@@ -27,6 +59,7 @@ public sealed class EffectBanner : Component
     public void Play(string message, float seconds, Action? onEnd)
     {
         GameObject.SetActive(true);
+        StopAllCoroutines();
         StartCoroutine(Run(message, seconds, onEnd));
     }
 
@@ -41,15 +74,58 @@ public sealed class EffectBanner : Component
     private IEnumerator Run(string message, float seconds, Action? onEnd)
     {
         text.Text = message;
-        GameObject.LocalScale = new Vector2(1f, 0.2f);
-        Tween.Scale(GameObject, Vector2.One, MathF.Min(0.2f, seconds / 3f), Ease.OutBack);
+        duration = MathF.Max(0.05f, seconds);
+        elapsed = 0f;
+        glintsThrown = false;
+        Pose();
         yield return new WaitForSeconds(seconds);
-        Tween.KillAll(GameObject);
         GameObject.SetActive(false);
         onEnd?.Invoke();
     }
 
     public bool Playing => GameObject.ActiveSelf;
 
-    public RectRenderer Band => band;
+    public override void Update()
+    {
+        elapsed += Time.DeltaTime;
+        Pose();
+    }
+
+    /// <summary>Places every part for the time elapsed.</summary>
+    private void Pose()
+    {
+        float t = elapsed;
+        float sweep = Tween.Evaluate(Ease.OutCubic, Clamp01(t / MathF.Min(0.28f, duration * 0.3f)));
+        float fade = Clamp01((duration - t) / FadeSeconds);
+
+        // The stroke grows from its left end.
+        float s = 0.04f + 0.96f * sweep;
+        brushGo.LocalScale = new Vector2(s, 1f);
+        brushGo.LocalPosition = new Vector2(-BrushWidth / 2f * (1f - s) + 40f * (1f - fade), 0f);
+        brushGo.Alpha = fade;
+
+        float textStart = style.Zoom ? 0f : 0.08f;
+        float pop = Clamp01((t - textStart) / (style.Zoom ? 0.32f : 0.22f));
+        float from = style.Zoom ? 2.6f : 1.4f;
+        float scale = from + (1f - from) * Tween.Evaluate(Ease.OutBack, pop);
+        textGo.LocalScale = new Vector2(scale, scale);
+        textGo.Alpha = Clamp01(pop * 3f) * fade;
+
+        if (burstGo != null)
+        {
+            float b = 0.55f + 0.6f * Tween.Evaluate(Ease.OutCubic, Clamp01(t / 0.5f));
+            burstGo.LocalScale = new Vector2(b, b);
+            burstGo.LocalRotation = t * 35f;
+            burstGo.Alpha = fade * Clamp01(t * 5f);
+        }
+
+        if (glints != null) glints.GameObject.Alpha = fade;
+        if (!glintsThrown && pop >= 0.6f)
+        {
+            glintsThrown = true;
+            glints?.Emit(Vector2.Zero, style.Glints, style.Zoom ? 1100f : 800f, new Vector2(style.FontSize * 4f, style.FontSize));
+        }
+    }
+
+    private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 }

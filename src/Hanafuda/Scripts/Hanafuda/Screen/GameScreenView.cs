@@ -19,7 +19,8 @@ public sealed class GameScreenView
     private DealerDialogView? dealerDialogView;
     private KoikoiDialogView? koikoiDialogView;
     private ResultDialogView? resultDialogView;
-    private EffectBanner? startBanner, yakuMadeBanner, yakuBanner, koikoiBanner, endBanner;
+    private EffectBanner? startBanner, yakuMadeBanner, koikoiBanner, endBanner;
+    private YakuEffect? yakuEffectView;
     private GameObject? boardFilterObject;
     private GameObject? choicePromptObject;
 
@@ -29,11 +30,11 @@ public sealed class GameScreenView
     public bool KoikoiDialogShown => koikoiDialogView != null && koikoiDialogView.root.ActiveSelf;
     public void CloseKoikoiDialog() => koikoiDialogView?.Close();
     public ResultDialogView resultDialog => resultDialogView ??= ResultDialogView.Create(root, controller);
-    public EffectBanner startEffect => startBanner ??= EffectBanner.Create(root, "StartEffect", new Color(0.55f, 0.1f, 0.08f, 0.85f), 72f);
-    public EffectBanner yakuMadeEffect => yakuMadeBanner ??= EffectBanner.Create(root, "YakuMadeEffect", new Color(0.6f, 0.45f, 0.05f, 0.85f), 72f);
-    public EffectBanner yakuEffect => yakuBanner ??= EffectBanner.Create(root, "YakuEffect", new Color(0.45f, 0.08f, 0.08f, 0.85f), 80f);
-    public EffectBanner koikoiEffect => koikoiBanner ??= EffectBanner.Create(root, "KoikoiEffect", new Color(0.7f, 0.12f, 0.3f, 0.85f), 96f);
-    public EffectBanner endEffect => endBanner ??= EffectBanner.Create(root, "EndEffect", new Color(0.1f, 0.1f, 0.1f, 0.85f), 80f);
+    public EffectBanner startEffect => startBanner ??= EffectBanner.Create(root, "StartEffect", EffectBanner.StartStyle);
+    public EffectBanner yakuMadeEffect => yakuMadeBanner ??= EffectBanner.Create(root, "YakuMadeEffect", EffectBanner.YakuMadeStyle);
+    public YakuEffect yakuEffect => yakuEffectView ??= YakuEffect.Create(root, "YakuEffect");
+    public EffectBanner koikoiEffect => koikoiBanner ??= EffectBanner.Create(root, "KoikoiEffect", EffectBanner.KoikoiStyle);
+    public EffectBanner endEffect => endBanner ??= EffectBanner.Create(root, "EndEffect", EffectBanner.EndStyle);
 
     /// <summary>Shown while the decision dialog is put aside to look at the board; a tap returns to it.</summary>
     public GameObject boardFilter => boardFilterObject ??= CreateBoardFilter();
@@ -87,12 +88,15 @@ public sealed class GameScreenView
             LocalScale = new Vector2(GameController.SizeBaFuda, GameController.SizeBaFuda),
             SortingOrder = 10,
         };
+        // The shadow and glow come first so that they draw beneath the card's picture.
+        var underlay = go.AddComponent<FudaUnderlay>();
         var card = go.AddComponent<Fuda>();
+        underlay.card = card;
         card.gameController = controller;
         card.reverseSprite = controller.reverseSprite;
         // The marks are further renderers of the card itself, drawn over its picture when enabled.
-        card.fudaHaveEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(6f, 6f), new Color(1f, 0.95f, 0.4f), 6f);
-        card.fudaSelectEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(14f, 14f), Ui.Gold, 10f);
+        card.fudaHaveEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(8f, 8f), TableArt.MatchMark, 5f);
+        card.fudaSelectEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(14f, 14f), TableArt.SelectMark, 7f);
         return card;
     }
 
@@ -103,7 +107,7 @@ public sealed class GameScreenView
         r.Fill = Color.Clear;
         r.Outline = color;
         r.OutlineWidth = width;
-        r.CornerRadius = 8f;
+        r.CornerRadius = 12f;
         r.Enabled = false;
         return r;
     }

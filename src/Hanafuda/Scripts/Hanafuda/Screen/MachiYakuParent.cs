@@ -23,6 +23,7 @@ public sealed class MachiYakuParent : Component
     public bool isPlayer;
 
     private static readonly int[] groupSizes = [4, 4, 3, 1];
+    private const float GroupGap = 8f;
     private readonly int[] lineCounter = new int[4];
     private readonly List<int> checkList = new();
 
@@ -31,11 +32,15 @@ public sealed class MachiYakuParent : Component
         var go = Ui.Node(parent, name, origin, 20);
         var p = go.AddComponent<MachiYakuParent>();
         p.isPlayer = isPlayer;
-        Ui.Text(go, "Title", new Vector2(0f, 0f), title, 28f, Ui.Gold, TextAlign.Left, 0);
+        var heading = Ui.Text(go, "Title", new Vector2(0f, 0f), title, 28f, TableArt.GoldLight, TextAlign.Left, 0);
+        heading.Bold = true;
+        var rule = Ui.Node(go, "Rule", new Vector2(GameScreenLayout.PanelColumnStep - 6f, 24f), 0);
+        rule.AddComponent(new RectRenderer { Size = new Vector2(GameScreenLayout.PanelColumnStep * 2f - 12f, 2f), Fill = TableArt.Gold.WithAlpha(0.6f) });
         p.machiYakuHead = new MachiYakuHead[4];
         // Two columns: brights and animals on the left, ribbons and chaff on the right.
-        float[] x = [0f, 0f, 190f, 190f];
-        float[] y = [44f, 44f + 4 * 34f + 10f, 44f, 44f + 3 * 34f + 10f];
+        float line = GameScreenLayout.PanelLineStep, first = GameScreenLayout.PanelFirstLine, col = GameScreenLayout.PanelColumnStep;
+        float[] x = [0f, 0f, col, col];
+        float[] y = [first, first + 4 * line + GroupGap, first, first + 3 * line + GroupGap];
         for (int g = 0; g < 4; g++)
             p.machiYakuHead[g] = MachiYakuHead.Create(go, "Group" + g, new Vector2(x[g], y[g]), groupSizes[g]);
         return p;
@@ -88,6 +93,7 @@ public sealed class MachiYakuParent : Component
             var nodes = machiYakuHead[g].machiYakuNode;
             for (int i = lineCounter[g]; i < nodes.Length; i++) nodes[i].SetInfo("", MachiYakuType.none);
         }
+        Reflow();
 
         bool cpuMoves = gameController.isCPU();
         if (cpuMoves && !isPlayer)
@@ -101,6 +107,31 @@ public sealed class MachiYakuParent : Component
             for (int i = 0; i < checkList.Count && i < 3; i++) gameController.yakuCheck.Add(checkList[i]);
         }
     }
+
+    /// <summary>
+    /// Closes up each column (groups 0 and 1 on the left, 2 and 3 on the right): shown lines follow
+    /// one another from the top, with a small gap between groups, so an empty group leaves no hole.
+    /// </summary>
+    private void Reflow()
+    {
+        for (int column = 0; column < 2; column++)
+        {
+            float x = column * GameScreenLayout.PanelColumnStep + MachiYakuNode.MarkIndent;
+            float y = GameScreenLayout.PanelFirstLine;
+            bool any = false;
+            for (int g = column * 2; g < column * 2 + 2 && g < machiYakuHead.Length; g++)
+            {
+                if (any && lineCounter[g] > 0) y += GroupGap;
+                foreach (var node in machiYakuHead[g].machiYakuNode)
+                {
+                    if (!node.Shown) continue;
+                    node.animationEffect.LocalPosition = new Vector2(x, y);
+                    y += GameScreenLayout.PanelLineStep;
+                    any = true;
+                }
+            }
+        }
+    }
 }
 
 /// <summary>One display group of a waiting-yaku panel.</summary>
@@ -112,7 +143,7 @@ public sealed class MachiYakuHead
     {
         var head = new MachiYakuHead { machiYakuNode = new MachiYakuNode[lines] };
         for (int i = 0; i < lines; i++)
-            head.machiYakuNode[i] = MachiYakuNode.Create(parent, name + "Line" + i, position + new Vector2(0f, i * 34f));
+            head.machiYakuNode[i] = MachiYakuNode.Create(parent, name + "Line" + i, position + new Vector2(0f, i * GameScreenLayout.PanelLineStep));
         return head;
     }
 }
@@ -126,6 +157,8 @@ public sealed class MachiYakuNode
     /// <summary>The mark beside the label, shown when the pop has ended.</summary>
     public RectRenderer uiContent = null!;
     public MachiYakuParent.MachiYakuType nowEffectType;
+    /// <summary>How far right of its place a line's mark sits.</summary>
+    public const float MarkIndent = 5f;
 
     public static readonly Color CompleteBottom = new(255 / 255f, 23 / 255f, 23 / 255f);
     public static readonly Color ReachBottom = new(194 / 255f, 255 / 255f, 23 / 255f);
@@ -135,13 +168,16 @@ public sealed class MachiYakuNode
     {
         var node = new MachiYakuNode();
         node.animationEffect = Ui.Node(parent, name, position, 0);
+        node.animationEffect.LocalPosition += new Vector2(MarkIndent, 0f);
         var mark = node.animationEffect.AddComponent<RectRenderer>();
         mark.Size = new Vector2(8f, 8f);
-        mark.Fill = Ui.Gold;
+        mark.Fill = TableArt.Gold;
+        mark.CornerRadius = 4f;
         mark.Enabled = false;
         node.uiContent = mark;
         node.text = node.animationEffect.AddComponent<TextRenderer>();
-        node.text.FontSize = 28f;
+        node.text.FontSize = 26f;
+        node.text.Bold = true;
         node.text.Alignment = TextAlign.Left;
         node.text.Outline = Ui.Ink;
         node.text.OutlineWidth = 2f;
@@ -162,7 +198,8 @@ public sealed class MachiYakuNode
             animationEffect.LocalScale = new Vector2(1.3f, 1.3f);
             Tween.Scale(animationEffect, Vector2.One, 0.25f, Ease.OutBack, () => uiContent.Enabled = text.Enabled);
         }
-        text.Text = _text;
+        // The mark and the label share the line's object: two spaces keep the label clear of the mark.
+        text.Text = shown ? "  " + _text : "";
         nowEffectType = effectType;
         text.GradientBottom = effectType switch
         {
