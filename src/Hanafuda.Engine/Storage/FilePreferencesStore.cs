@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -82,29 +83,31 @@ public sealed class FilePreferencesStore : IPreferencesStore
     public void Save()
     {
         if (!dirty && File.Exists(FilePath)) return;
-        var root = new JsonObject
-        {
-            ["ints"] = ToObject(ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(floats, v => float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(0f)),
-            ["strings"] = ToObject(strings, v => JsonValue.Create(v)),
-        };
         var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         Directory.CreateDirectory(dir);
         var tmp = FilePath + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
         {
-            JsonSerializer.Serialize(fs, root, new JsonSerializerOptions { WriteIndented = true });
+            // Streamed and compact: the play history alone can be many megabytes. Japanese text is
+            // written as UTF-8 rather than \u escapes; the file is never read as HTML.
+            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            {
+                w.WriteStartObject();
+                w.WriteStartObject("ints");
+                foreach (var k in ints.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(k, ints[k]);
+                w.WriteEndObject();
+                w.WriteStartObject("floats");
+                foreach (var k in floats.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(k, float.IsFinite(floats[k]) ? floats[k] : 0f);
+                w.WriteEndObject();
+                w.WriteStartObject("strings");
+                foreach (var k in strings.Keys.Order(StringComparer.Ordinal)) w.WriteString(k, strings[k]);
+                w.WriteEndObject();
+                w.WriteEndObject();
+            }
             fs.Flush(flushToDisk: true);
         }
         File.Move(tmp, FilePath, overwrite: true);
         dirty = false;
-    }
-
-    private static JsonObject ToObject<T>(Dictionary<string, T> d, Func<T, JsonNode?> make)
-    {
-        var o = new JsonObject();
-        foreach (var k in d.Keys.Order(StringComparer.Ordinal)) o[k] = make(d[k]);
-        return o;
     }
 }
 
