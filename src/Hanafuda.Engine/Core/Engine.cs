@@ -99,14 +99,14 @@ public static class Engine
     private static void CollectActive(GameObject go, List<Component> into)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             // Components with neither frame hooks nor routines (renderers, hit areas, plain data) have nothing to run.
             var c = comps[i];
             if (c.Enabled && (c.HasFrameHooks || c.Routines.Count > 0)) into.Add(c);
         }
-        var ch = go.Children;
+        var ch = go.ChildList;
         for (int i = 0; i < ch.Count; i++) CollectActive(ch[i], into);
     }
 

@@ -24,6 +24,9 @@ public sealed class GameObject
     public GameObject? Parent => parent;
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The same lists without interface calls, for the per-frame walks of the engine.</summary>
+    internal List<GameObject> ChildList => children;
+    internal List<Component> ComponentList => components;
     public bool IsDestroyed { get; private set; }
     /// <summary>Kept across screen loads (only meaningful on roots).</summary>
     public bool Persistent { get; internal set; }
