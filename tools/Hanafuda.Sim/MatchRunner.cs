@@ -78,8 +78,9 @@ public sealed class MatchRunner
 
             if (g < options.Games)
             {
-                PlayerInput.PressNextGame(controller);
-                // The next game starts as soon as its screen has loaded, while the fade clears.
+                // The next game's screen is loaded as the next-game button does, without the screen fade
+                // (a fade costs some thirty frames and plays no part in the game).
+                SceneManager.LoadScene(GameScreen.SceneName);
                 host.RunUntil(() => GameController.Instance != controller, options.FrameBudget);
                 if (GameController.Instance == controller)
                 {

@@ -35,6 +35,7 @@ public sealed partial class GameController
 
         int score = 0;
         int rows = 0;
+        var timeline = new Timeline();
         if (list.Count > 0)
         {
             var sorted = new List<Yaku>(list);
@@ -42,14 +43,14 @@ public sealed partial class GameController
             foreach (var y in sorted)
             {
                 if (HanafudaUtil.IsSuperseded(sorted, y.data.yakuType)) continue;
-                yield return ResultYaku.ResultYakuEffect(dialog.AddRow(rows), y);
+                yield return ResultYaku.ResultYakuEffect(dialog.AddRow(rows), y, timeline);
                 score += y.SumPointGet;
                 rows++;
             }
         }
         else
         {
-            yield return ResultYaku.OyakenEffect(dialog.AddRow(rows));
+            yield return ResultYaku.OyakenEffect(dialog.AddRow(rows), timeline);
             score = OyakenPoint;
             oyaken = true;
             rows++;
@@ -84,7 +85,7 @@ public sealed partial class GameController
         player1Koikoi = false;
         dialog.SetTotal("合計 " + score + "文");
         AllPointList.Add([point1, point2]);
-        yield return new WaitForSeconds(0.1f);
+        if (timeline.Wait(0.1f) is { } wait) yield return wait;
 
         var dealerType = FirstPlayer == Turn.Player1 ? gameConfig.player1 : gameConfig.player2;
         MatchHooks.Current.RecordGame(new GameRecord(

@@ -21,9 +21,15 @@ public sealed partial class GameController
     public bool YakuJudge()
     {
         bool p1 = IsPlayer1Turn();
-        var divided = GetTypeDivide(fudaList);
-        var own = divided[(int)(p1 ? Fuda.FudaStatus.Moti1 : Fuda.FudaStatus.Moti2)];
-        var opponent = divided[(int)(p1 ? Fuda.FudaStatus.Moti2 : Fuda.FudaStatus.Moti1)];
+        // The two captured piles in card order; a pile that holds nothing is absent.
+        var ownStatus = p1 ? Fuda.FudaStatus.Moti1 : Fuda.FudaStatus.Moti2;
+        var opponentStatus = p1 ? Fuda.FudaStatus.Moti2 : Fuda.FudaStatus.Moti1;
+        List<Fuda>? own = null, opponent = null;
+        foreach (var f in fudaList)
+        {
+            if (f.status == ownStatus) (own ??= new List<Fuda>(24)).Add(f);
+            else if (f.status == opponentStatus) (opponent ??= new List<Fuda>(24)).Add(f);
+        }
 
         int ruleHanami = MatchSettings.RuleHanami;
         int ruleTsukimi = MatchSettings.RuleTsukimi;

@@ -71,13 +71,15 @@ public static partial class HanafudaUtil
 
         var result = new List<Fuda>(length);
         var acceptable = new List<Fuda>(48);
+        // The cards not dealt yet: only the picks of this call leave the list while it runs.
+        var undealt = getNoneuseFuda();
         while (result.Count < length)
         {
             // Refused picks are redrawn, so drawing among the acceptable cards alone gives the same
             // chances and cannot spin on a board where only refused cards carry weight.
             acceptable.Clear();
-            foreach (var f in getNoneuseFuda())
-                if (monthCount[(int)f.data.fudaType] < limit) acceptable.Add(f);
+            foreach (var f in undealt)
+                if (!f.fudaCreated && monthCount[(int)f.data.fudaType] < limit) acceptable.Add(f);
             if (acceptable.Count == 0)
                 throw new InvalidOperationException($"No card of an open month is left for {status}");
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hanafuda.Engine;
+using Hanafuda.Engine.UI;
 
 namespace Hanafuda;
 
@@ -11,40 +12,55 @@ public sealed class ResultYaku : Component
     public TextRenderer pointText = null!;
     public GameObject pictures = null!;
 
-    public const float PictureScale = 0.26f;
-    public const float PictureStep = 46f;
+    public const float PictureScale = 0.27f;
+    public const float PictureStep = 50f;
     /// <summary>Room for the pictures of a row; long rows (chaff) close up to stay inside it.</summary>
-    public const float PictureWidth = 600f;
+    public const float PictureWidth = 660f;
+    private const float Left = 40f;
 
     public static ResultYaku Create(GameObject row)
     {
         var r = row.AddComponent<ResultYaku>();
-        r.nameText = Ui.Text(row, "Name", new Vector2(0f, 0f), "", 36f, Ui.Ink, TextAlign.Left, 0);
-        r.pointText = Ui.Text(row, "Point", new Vector2(300f, 0f), "", 36f, Ui.Accent, TextAlign.Right, 0);
-        r.pictures = Ui.Node(row, "Pictures", new Vector2(360f, 0f), 0);
+        r.nameText = Ui.Text(row, "Name", new Vector2(Left, 0f), "", 38f, TableArt.Ink, TextAlign.Left, 1);
+        r.nameText.Bold = true;
+        r.pointText = Ui.Text(row, "Point", new Vector2(Left + 330f, 0f), "", 38f, TableArt.Lacquer, TextAlign.Right, 1);
+        r.pointText.Bold = true;
+        r.pictures = Ui.Node(row, "Pictures", new Vector2(Left + 380f, 0f), 1);
         return r;
     }
 
-    public static IEnumerator ResultYakuEffect(ResultYaku row, Yaku yaku)
+    /// <summary>Shows the row step by step, 0.1 s apart on <paramref name="timeline"/>.</summary>
+    public static IEnumerator ResultYakuEffect(ResultYaku row, Yaku yaku, Timeline timeline)
     {
         row.nameText.Text = yaku.data.yakuName;
-        yield return new WaitForSeconds(0.1f);
+        row.Pop(row.nameText.GameObject);
+        if (timeline.Wait(0.1f) is { } w1) yield return w1;
         row.pointText.Text = yaku.SumPointGet + "文";
-        yield return new WaitForSeconds(0.1f);
+        row.Pop(row.pointText.GameObject);
+        if (timeline.Wait(0.1f) is { } w2) yield return w2;
         for (int i = 0; i < yaku.fudaList.Count; i++)
         {
             row.AddPicture(i, yaku.fudaList.Count, yaku.fudaList[i].fudaSprite);
-            yield return new WaitForSeconds(0.1f);
+            if (timeline.Wait(0.1f) is { } w3) yield return w3;
         }
     }
 
     /// <summary>The dealer's right: nobody made a yaku and the dealer is paid 6 mon.</summary>
-    public static IEnumerator OyakenEffect(ResultYaku row)
+    public static IEnumerator OyakenEffect(ResultYaku row, Timeline timeline)
     {
         row.nameText.Text = "親権";
-        yield return new WaitForSeconds(0.1f);
+        row.Pop(row.nameText.GameObject);
+        row.AddOyakenSeal();
+        if (timeline.Wait(0.1f) is { } w4) yield return w4;
         row.pointText.Text = "6文";
-        yield return new WaitForSeconds(0.1f);
+        row.Pop(row.pointText.GameObject);
+        if (timeline.Wait(0.1f) is { } w5) yield return w5;
+    }
+
+    private void Pop(GameObject go)
+    {
+        go.LocalScale = new Vector2(1.35f, 1.35f);
+        Tween.Scale(go, Vector2.One, 0.18f, Ease.OutBack);
     }
 
     private void AddPicture(int index, int count, TextureRef? texture)
@@ -52,9 +68,22 @@ public sealed class ResultYaku : Component
         float width = Fuda.BaseSize.X * PictureScale;
         float step = count > 1 ? MathF.Min(PictureStep, (PictureWidth - width) / (count - 1)) : PictureStep;
         var go = Ui.Node(pictures, "Fuda" + index, new Vector2(width / 2f + index * step, 0f), index);
-        go.LocalScale = new Vector2(PictureScale, PictureScale);
-        var s = go.AddComponent<SpriteRenderer>();
-        s.Size = Fuda.BaseSize;
-        s.Texture = texture;
+        go.AddComponent(new SpriteRenderer
+        {
+            Texture = TableArt.CardSoft, Size = Fuda.BaseSize + new Vector2(TableArt.CardSoftPad * 2f, TableArt.CardSoftPad * 2f), Tint = TableArt.Shadow,
+        });
+        go.AddComponent(new SpriteRenderer { Size = Fuda.BaseSize, Texture = texture });
+        // Each card lands with a small drop into place.
+        go.LocalScale = new Vector2(PictureScale * 1.3f, PictureScale * 1.3f);
+        Tween.Scale(go, new Vector2(PictureScale, PictureScale), 0.15f, Ease.OutQuad);
+    }
+
+    /// <summary>The dealer's right has no cards: a small vermilion seal stands in for them.</summary>
+    private void AddOyakenSeal()
+    {
+        var go = Ui.Node(pictures, "Oyaken", new Vector2(34f, 0f), 0);
+        go.AddComponent(new CircleRenderer { Radius = 30f, Fill = TableArt.Vermilion, Outline = UiTheme.GoldLight, OutlineWidth = 3f });
+        var t = Ui.Text(go, "Text", new Vector2(0f, -2f), "親", 36f, UiTheme.Cream, TextAlign.Center, 1);
+        t.Bold = true;
     }
 }
