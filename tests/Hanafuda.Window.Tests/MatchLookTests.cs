@@ -1,0 +1,156 @@
+using Hanafuda.Engine;
+using Hanafuda.Engine.RaylibHost;
+
+namespace Hanafuda.Window.Tests;
+
+/// <summary>
+/// Plays a match in the real renderer as a player would (through the screen's input paths) and
+/// photographs the moments a player sees: the dealer dialog, the table with a selected card, a
+/// capture choice, a new yaku, the agari/koi-koi dialog, a game result and the final result.
+/// Set HANAFUDA_SHOTS to a folder to keep the pictures.
+/// </summary>
+[Collection("window")]
+public sealed class MatchLookTests : IDisposable
+{
+    private const float Step = 1f / 60f;
+    private readonly WindowFixture fixture;
+    private readonly string dir = TestPaths.NewTempDir("look");
+    private readonly string shotDir;
+    private readonly Dictionary<string, PngImage> shots = new();
+
+    public MatchLookTests(WindowFixture fixture)
+    {
+        this.fixture = fixture;
+        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
+        Directory.CreateDirectory(shotDir);
+    }
+
+    public void Dispose()
+    {
+        Engine.Engine.Shutdown();
+        Engine.Engine.Reset();
+        GameController.ResetAllMatchState();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_played_match_shows_the_table_a_capture_choice_the_decision_dialog_and_the_results()
+    {
+        var window = fixture.Window;
+        Engine.Engine.Initialize(new EngineOptions
+        {
+            DataDir = dir,
+            AssetsDir = TestPaths.Assets,
+            TextMeasurer = new RaylibTextMeasurer(window.Fonts),
+        });
+        PlatformServices.BackendEnabled = false;
+        GameScreens.RegisterAll();
+        GameController.ResetAllMatchState();
+        PlayerPrefs.SetInt("Player1LevelSave", 0);
+        PlayerPrefs.SetInt("Player2LevelSave", 1);
+        PlayerPrefs.SetInt("AllGameNumberSave", 0);
+        SharedRandom.Seed(5);
+        Engine.Engine.Start(SceneName.Name.Game.ToString());
+
+        Play(window, maxFrames: 60_000);
+
+        string[] wanted = ["dealer", "table", "capture-choice", "yaku", "decision", "result", "final"];
+        foreach (var name in wanted)
+        {
+            Assert.True(shots.TryGetValue(name, out var png), $"no '{name}' picture was taken (have: {string.Join(", ", shots.Keys)})");
+            Assert.Equal((1920, 1080), (png!.Width, png.Height));
+            Assert.True(png.DistinctColours() > 40, $"'{name}' looks blank");
+        }
+        // A dialog over the table shows its cream panel in the middle; the table alone is felt there.
+        Assert.True(shots["result"].CountBright(760, 300, 1160, 700, 200f) > 90_000, "the result dialog is not in the picture");
+        Assert.True(shots["decision"].CountBright(760, 300, 1160, 700, 200f) > 90_000, "the decision dialog is not in the picture");
+        Assert.True(shots["table"].CountBright(760, 300, 1160, 700, 200f) < shots["result"].CountBright(760, 300, 1160, 700, 200f),
+            "the table without a dialog should be darker in the middle");
+    }
+
+    /// <summary>Runs the match on the fast fixed clock and stops to draw and photograph each moment once.</summary>
+    private void Play(WindowHost window, int maxFrames)
+    {
+        GameController? yakuSeenOn = null;
+        int yakuFrames = 0;
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            var c = GameController.Instance;
+            if (c == null || c.IsDestroyed || SceneLoader.IsActive || SceneManager.LoadPending)
+            {
+                Engine.Engine.Tick(Step);
+                continue;
+            }
+            if (c.turn == GameController.Turn.EndJudge1 && c.view.yakuEffect.Playing && !shots.ContainsKey("yaku"))
+            {
+                if (yakuSeenOn != c) { yakuSeenOn = c; yakuFrames = 0; }
+                if (++yakuFrames == 24) Shoot(window, "yaku", 1);
+            }
+            switch (c.PendingDecision)
+            {
+                case MatchDecision.DealerCard:
+                    if (!shots.ContainsKey("dealer")) Shoot(window, "dealer", 30);
+                    PlayerInput.TapDealerCard(c, 0);
+                    break;
+                case MatchDecision.PlayCard when c.DecidingSeat == 0:
+                    PlayHandCard(window, c);
+                    break;
+                case MatchDecision.CaptureChoice or MatchDecision.DrawChoice:
+                    if (!shots.ContainsKey("capture-choice")) Shoot(window, "capture-choice", 20);
+                    var candidates = c.sameBaFudaFlg ? new List<Fuda>(c.sameBaFudaList) : FieldMatches(c, c.selectingTefuda!);
+                    PlayerInput.TapCard(candidates[0]);
+                    break;
+                case MatchDecision.AgariKoikoi:
+                    if (!shots.ContainsKey("decision")) Shoot(window, "decision", 30);
+                    PlayerInput.PressAgari(c);
+                    break;
+                case MatchDecision.GameOver:
+                    if (!shots.ContainsKey("result")) Shoot(window, "result", 40);
+                    if (GameController.AllGameNumber < c.MatchLength)
+                    {
+                        PlayerInput.PressNextGame(c);
+                    }
+                    else
+                    {
+                        c.AllResultDialogOpenButton();
+                        Shoot(window, "final", 40);
+                        return;
+                    }
+                    break;
+            }
+            Engine.Engine.Tick(Step);
+        }
+    }
+
+    /// <summary>
+    /// Selects a card and photographs the table once mid-game; plays a card with two field cards
+    /// of its month when there is one (that opens the capture choice), else one that captures, else any.
+    /// </summary>
+    private void PlayHandCard(WindowHost window, GameController c)
+    {
+        var hand = c.FudaListGet(Fuda.FudaStatus.Te1);
+        Fuda? pick = hand.Find(f => FieldMatches(c, f).Count >= 2)
+            ?? hand.Find(f => FieldMatches(c, f).Count == 1)
+            ?? hand[0];
+        PlayerInput.TapCard(pick);
+        if (!shots.ContainsKey("table") && c.turnCount >= 4) Shoot(window, "table", 20);
+        var matches = FieldMatches(c, pick);
+        PlayerInput.TapCard(matches.Count == 1 ? matches[0] : pick);
+    }
+
+    private static List<Fuda> FieldMatches(GameController c, Fuda card)
+    {
+        var result = new List<Fuda>(2);
+        foreach (var s in HanafudaUtil.GetSlotFromPutFuda(card, c.baSlotList)) result.Add(s.fuda!);
+        return result;
+    }
+
+    /// <summary>Draws a few frames in the window (the clock runs on real time meanwhile) and keeps the canvas.</summary>
+    private void Shoot(WindowHost window, string name, int frames)
+    {
+        window.Run(maxFrames: frames);
+        var file = Path.Combine(shotDir, name + ".png");
+        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
+        shots[name] = PngImage.Load(file);
+    }
+}
