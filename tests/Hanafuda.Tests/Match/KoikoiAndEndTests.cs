@@ -163,6 +163,21 @@ public sealed class KoikoiAndEndTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 7)]
+    [InlineData(1, 14)]
+    public void TheSevenOrMoreRuleDoublesWhatTheDecisionSeesButNotWhatTheWinPays(int rule, int seen)
+    {
+        PlayerPrefs.SetInt("RuleSevenTwiceSave", rule);
+        var c = OpenRigged(Turn.Player1, te1: [39, 15], te2: [7, 11], ba: [37], moti1: [21, 25, 5, 13, 17]);
+        match.PlayHarmless(39, target: 37);
+        match.WaitFor(MatchDecision.AgariKoikoi);
+        Assert.Equal(seen, c.DecisionNowPoint());
+        PlayerInput.PressAgari(c);
+        match.WaitFor(MatchDecision.GameOver);
+        Assert.Equal([7, 0], LastPoints);
+    }
+
+    [Theory]
     [InlineData(1, 0, GameController.DangerHigh)]
     [InlineData(0, 3, GameController.DangerHigh)]
     [InlineData(0, 0, GameController.DangerNone)]
