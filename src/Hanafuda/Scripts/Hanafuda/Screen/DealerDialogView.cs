@@ -42,7 +42,7 @@ public sealed class DealerDialogView
     {
         var go = Ui.Node(parent, name, position, 3);
         // The shadow turns with the card as it flips.
-        go.AddComponent(new SpriteRenderer
+        if (TableArt.Decorate) go.AddComponent(new SpriteRenderer
         {
             Texture = TableArt.CardSoft, Size = Fuda.BaseSize + new Vector2(TableArt.CardSoftPad * 2f, TableArt.CardSoftPad * 2f), Tint = TableArt.Shadow,
         });
@@ -65,7 +65,7 @@ public sealed class DealerDialogView
     private static GameObject Highlight(GameObject parent, string name, Vector2 position)
     {
         var go = Ui.Node(parent, name, position, 2);
-        go.AddComponent(new SpriteRenderer
+        if (TableArt.Decorate) go.AddComponent(new SpriteRenderer
         {
             Texture = TableArt.CardSoft, Size = (Fuda.BaseSize + new Vector2(TableArt.CardSoftPad * 2f, TableArt.CardSoftPad * 2f)) * 1.25f, Tint = TableArt.SelectMark,
         });

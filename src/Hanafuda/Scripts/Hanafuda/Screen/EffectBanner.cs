@@ -23,7 +23,7 @@ public sealed class EffectBanner : Component
     private const float FadeSeconds = 0.18f;
 
     private Style style = StartStyle;
-    private GameObject brushGo = null!;
+    private GameObject? brushGo;
     private GameObject textGo = null!;
     private TextRenderer text = null!;
     private GameObject? burstGo;
@@ -37,20 +37,20 @@ public sealed class EffectBanner : Component
         var go = Ui.Node(parent, name, GameScreenLayout.Centre, GameScreenLayout.EffectOrder);
         var banner = go.AddComponent<EffectBanner>();
         banner.style = style;
-        if (style.Burst)
+        if (style.Burst && TableArt.Decorate)
         {
             banner.burstGo = TableArt.Sprite(go, "Burst", TableArt.Burst, Vector2.Zero, new Vector2(900f, 900f), 0,
                 TableArt.GoldLight.WithAlpha(0.55f)).GameObject;
         }
         float brushHeight = MathF.Min(360f, style.FontSize * 2.7f);
-        banner.brushGo = TableArt.Sprite(go, "Brush", TableArt.Brush, Vector2.Zero, new Vector2(BrushWidth, brushHeight), 1, style.Brush).GameObject;
+        if (TableArt.Decorate) banner.brushGo = TableArt.Sprite(go, "Brush", TableArt.Brush, Vector2.Zero, new Vector2(BrushWidth, brushHeight), 1, style.Brush).GameObject;
         banner.text = Ui.Text(go, "Text", Vector2.Zero, "", style.FontSize, style.Text, TextAlign.Center, 2);
         banner.text.Bold = true;
         banner.text.GradientBottom = style.TextBottom;
         banner.text.Outline = style.Outline;
         banner.text.OutlineWidth = MathF.Max(3f, style.FontSize / 18f);
         banner.textGo = banner.text.GameObject;
-        banner.glints = Sparkles.Create(go, "Glints", 3);
+        if (TableArt.Decorate) banner.glints = Sparkles.Create(go, "Glints", 3);
         go.SetActive(false);
         return banner;
     }
@@ -99,10 +99,13 @@ public sealed class EffectBanner : Component
         float fade = Clamp01((duration - t) / FadeSeconds);
 
         // The stroke grows from its left end.
-        float s = 0.04f + 0.96f * sweep;
-        brushGo.LocalScale = new Vector2(s, 1f);
-        brushGo.LocalPosition = new Vector2(-BrushWidth / 2f * (1f - s) + 40f * (1f - fade), 0f);
-        brushGo.Alpha = fade;
+        if (brushGo != null)
+        {
+            float s = 0.04f + 0.96f * sweep;
+            brushGo.LocalScale = new Vector2(s, 1f);
+            brushGo.LocalPosition = new Vector2(-BrushWidth / 2f * (1f - s) + 40f * (1f - fade), 0f);
+            brushGo.Alpha = fade;
+        }
 
         float textStart = style.Zoom ? 0f : 0.08f;
         float pop = Clamp01((t - textStart) / (style.Zoom ? 0.32f : 0.22f));

@@ -60,6 +60,7 @@ public static partial class GameScreen
     /// <summary>A short gold rule with a dot in its middle, between the board's sections.</summary>
     private static void Rule(GameObject parent, string name, Vector2 position)
     {
+        if (!TableArt.Decorate) return;
         var go = Ui.Node(parent, name, position, 0);
         go.AddComponent(new RectRenderer { Size = new Vector2(220f, 2f), Fill = TableArt.Gold.WithAlpha(0.7f) });
         go.AddComponent(new RectRenderer { Size = new Vector2(8f, 8f), Fill = TableArt.Gold, CornerRadius = 4f });

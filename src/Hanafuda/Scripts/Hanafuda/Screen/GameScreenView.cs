@@ -89,9 +89,9 @@ public sealed class GameScreenView
             SortingOrder = 10,
         };
         // The shadow and glow come first so that they draw beneath the card's picture.
-        var underlay = go.AddComponent<FudaUnderlay>();
+        var underlay = TableArt.Decorate ? go.AddComponent<FudaUnderlay>() : null;
         var card = go.AddComponent<Fuda>();
-        underlay.card = card;
+        if (underlay != null) underlay.card = card;
         card.gameController = controller;
         card.reverseSprite = controller.reverseSprite;
         // The marks are further renderers of the card itself, drawn over its picture when enabled.

@@ -96,6 +96,7 @@ public sealed class KoikoiDialogView
     private (TextRenderer, TextRenderer, RectRenderer) NewLine(int index)
     {
         var line = Ui.Node(rows, "Line" + index, Vector2.Zero, 0);
+        // The dotted leader between name and mon.
         var leader = line.AddComponent(new RectRenderer { Size = new Vector2(300f, 2f), Fill = UiTheme.InkMuted.WithAlpha(0.5f) });
         var name = Ui.Text(line, "Name", Vector2.Zero, "", 38f, TableArt.Ink, TextAlign.Left, 1);
         name.Bold = true;

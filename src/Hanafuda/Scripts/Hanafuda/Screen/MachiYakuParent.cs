@@ -34,8 +34,7 @@ public sealed class MachiYakuParent : Component
         p.isPlayer = isPlayer;
         var heading = Ui.Text(go, "Title", new Vector2(0f, 0f), title, 28f, TableArt.GoldLight, TextAlign.Left, 0);
         heading.Bold = true;
-        var rule = Ui.Node(go, "Rule", new Vector2(GameScreenLayout.PanelColumnStep - 6f, 24f), 0);
-        rule.AddComponent(new RectRenderer { Size = new Vector2(GameScreenLayout.PanelColumnStep * 2f - 12f, 2f), Fill = TableArt.Gold.WithAlpha(0.6f) });
+        if (TableArt.Decorate) Ui.Node(go, "Rule", new Vector2(GameScreenLayout.PanelColumnStep - 6f, 24f), 0).AddComponent(new RectRenderer { Size = new Vector2(GameScreenLayout.PanelColumnStep * 2f - 12f, 2f), Fill = TableArt.Gold.WithAlpha(0.6f) });
         p.machiYakuHead = new MachiYakuHead[4];
         // Two columns: brights and animals on the left, ribbons and chaff on the right.
         float line = GameScreenLayout.PanelLineStep, first = GameScreenLayout.PanelFirstLine, col = GameScreenLayout.PanelColumnStep;

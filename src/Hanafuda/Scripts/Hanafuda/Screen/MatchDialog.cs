@@ -31,13 +31,13 @@ public sealed class MatchDialog
         d.frame = new GameObject("Frame", d.root) { LocalPosition = GameScreenLayout.Centre };
         // The frame itself takes taps, so a tap on the panel never reaches the table.
         d.frame.AddComponent<PointerTarget>().Size = size;
-        TableArt.Sprite(d.frame, "Shadow", TableArt.CardSoft, new Vector2(10f, 18f), size * 1.12f + new Vector2(60f, 60f), -2, new Color(0f, 0f, 0f, 0.6f));
-        var edge = new GameObject("Edge", d.frame) { SortingOrder = -1 };
-        edge.AddComponent(new RectRenderer { Size = size + new Vector2(20f, 20f), Fill = UiTheme.Lacquer, Outline = UiTheme.Gold, OutlineWidth = 4f, CornerRadius = UiTheme.CornerRadius + 8f });
-        var panel = new GameObject("Panel", d.frame);
-        panel.AddComponent(new RectRenderer { Size = size, Fill = UiTheme.Cream, GradientBottom = null, Outline = UiTheme.Gold, OutlineWidth = 2f, CornerRadius = UiTheme.CornerRadius });
-        var inner = new GameObject("Inner Line", d.frame);
-        inner.AddComponent(new RectRenderer { Size = size - new Vector2(24f, 24f), Fill = Color.Clear, Outline = UiTheme.Gold.WithAlpha(0.45f), OutlineWidth = 1.5f, CornerRadius = UiTheme.CornerRadius - 4f });
+        if (TableArt.Decorate)
+            TableArt.Sprite(d.frame, "Shadow", TableArt.CardSoft, new Vector2(10f, 18f), size * 1.12f + new Vector2(60f, 60f), -2, new Color(0f, 0f, 0f, 0.6f));
+        // Edge, panel and inner line are renderers of the frame itself, drawn in this order under its content.
+        d.frame.AddComponent(new RectRenderer { Size = size + new Vector2(20f, 20f), Fill = UiTheme.Lacquer, Outline = UiTheme.Gold, OutlineWidth = 4f, CornerRadius = UiTheme.CornerRadius + 8f });
+        d.frame.AddComponent(new RectRenderer { Size = size, Fill = UiTheme.Cream, Outline = UiTheme.Gold, OutlineWidth = 2f, CornerRadius = UiTheme.CornerRadius });
+        if (TableArt.Decorate)
+            d.frame.AddComponent(new RectRenderer { Size = size - new Vector2(24f, 24f), Fill = Color.Clear, Outline = UiTheme.Gold.WithAlpha(0.45f), OutlineWidth = 1.5f, CornerRadius = UiTheme.CornerRadius - 4f });
         if (title != null)
         {
             var plate = new GameObject("Heading", d.frame) { LocalPosition = new Vector2(0f, -size.Y / 2f) };

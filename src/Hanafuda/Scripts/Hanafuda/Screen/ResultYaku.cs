@@ -33,10 +33,10 @@ public sealed class ResultYaku : Component
     public static IEnumerator ResultYakuEffect(ResultYaku row, Yaku yaku, Timeline timeline)
     {
         row.nameText.Text = yaku.data.yakuName;
-        row.Pop(row.nameText.GameObject);
+        Pop(row.nameText.GameObject);
         if (timeline.Wait(0.1f) is { } w1) yield return w1;
         row.pointText.Text = yaku.SumPointGet + "文";
-        row.Pop(row.pointText.GameObject);
+        Pop(row.pointText.GameObject);
         if (timeline.Wait(0.1f) is { } w2) yield return w2;
         for (int i = 0; i < yaku.fudaList.Count; i++)
         {
@@ -49,16 +49,17 @@ public sealed class ResultYaku : Component
     public static IEnumerator OyakenEffect(ResultYaku row, Timeline timeline)
     {
         row.nameText.Text = "親権";
-        row.Pop(row.nameText.GameObject);
+        Pop(row.nameText.GameObject);
         row.AddOyakenSeal();
         if (timeline.Wait(0.1f) is { } w4) yield return w4;
         row.pointText.Text = "6文";
-        row.Pop(row.pointText.GameObject);
+        Pop(row.pointText.GameObject);
         if (timeline.Wait(0.1f) is { } w5) yield return w5;
     }
 
-    private void Pop(GameObject go)
+    private static void Pop(GameObject go)
     {
+        if (!TableArt.Decorate) return;
         go.LocalScale = new Vector2(1.35f, 1.35f);
         Tween.Scale(go, Vector2.One, 0.18f, Ease.OutBack);
     }
@@ -68,11 +69,13 @@ public sealed class ResultYaku : Component
         float width = Fuda.BaseSize.X * PictureScale;
         float step = count > 1 ? MathF.Min(PictureStep, (PictureWidth - width) / (count - 1)) : PictureStep;
         var go = Ui.Node(pictures, "Fuda" + index, new Vector2(width / 2f + index * step, 0f), index);
-        go.AddComponent(new SpriteRenderer
+        if (TableArt.Decorate) go.AddComponent(new SpriteRenderer
         {
             Texture = TableArt.CardSoft, Size = Fuda.BaseSize + new Vector2(TableArt.CardSoftPad * 2f, TableArt.CardSoftPad * 2f), Tint = TableArt.Shadow,
         });
         go.AddComponent(new SpriteRenderer { Size = Fuda.BaseSize, Texture = texture });
+        go.LocalScale = new Vector2(PictureScale, PictureScale);
+        if (!TableArt.Decorate) return;
         // Each card lands with a small drop into place.
         go.LocalScale = new Vector2(PictureScale * 1.3f, PictureScale * 1.3f);
         Tween.Scale(go, new Vector2(PictureScale, PictureScale), 0.15f, Ease.OutQuad);

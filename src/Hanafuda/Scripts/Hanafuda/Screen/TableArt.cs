@@ -20,6 +20,13 @@ public static class TableArt
     public static TextureRef Burst => Resources.LoadTexture("table/burst.png");
     public static TextureRef Spark => Resources.LoadTexture("table/spark.png");
 
+    /// <summary>
+    /// True when a window draws the screen. Pure decoration (shadows, glows, rules, brush strokes,
+    /// glints) is made only then: without a window nobody sees it, and the simulator builds a
+    /// screen for every game.
+    /// </summary>
+    public static bool Decorate => !Engine.Engine.Headless;
+
     /// <summary>Room each panel picture keeps around the panel for its drop shadow.</summary>
     public const float ShadowPad = 24f;
     public const float CardSoftPad = 36f;

@@ -14,9 +14,11 @@ public static class TableBackground
     private static readonly Color RowLabel = new(0.83f, 0.69f, 0.22f, 0.75f);
     private static readonly Color RowLine = new(0f, 0f, 0f, 0.18f);
 
+    /// <summary>Builds the table under <paramref name="root"/>; without a window there is nothing to see, so only the empty parent.</summary>
     public static GameObject Build(GameObject root)
     {
         var table = new GameObject("Table", root) { SortingOrder = GameScreenLayout.TableOrder };
+        if (!TableArt.Decorate) return table;
         TableArt.Sprite(table, "Felt", TableArt.Felt, GameScreenLayout.Centre, GameScreenLayout.Canvas);
         TableArt.Sprite(table, "Board", TableArt.Board, GameScreenLayout.BoardCentre, TableArt.PictureSize(GameScreenLayout.BoardSize), 1);
         Tray(table, "Tray2", GameScreenLayout.Tray2Centre, GameScreenLayout.Moti2Origin);

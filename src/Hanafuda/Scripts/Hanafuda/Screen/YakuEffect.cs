@@ -16,12 +16,12 @@ public sealed class YakuEffect : Component
     private const float CardRowY = 150f;
     private const float FadeSeconds = 0.18f;
 
-    private GameObject burstGo = null!;
-    private GameObject brushGo = null!;
+    private GameObject? burstGo;
+    private GameObject? brushGo;
     private GameObject nameGo = null!;
     private TextRenderer nameText = null!;
     private TextRenderer pointText = null!;
-    private Sparkles glints = null!;
+    private Sparkles? glints;
     private readonly List<SpriteRenderer> cards = new();
     private readonly List<Vector2> cardTargets = new();
     private int shown;
@@ -33,8 +33,12 @@ public sealed class YakuEffect : Component
     {
         var go = Ui.Node(parent, name, GameScreenLayout.Centre, GameScreenLayout.EffectOrder);
         var e = go.AddComponent<YakuEffect>();
-        e.burstGo = TableArt.Sprite(go, "Burst", TableArt.Burst, NamePosition, new Vector2(1000f, 1000f), 0, TableArt.GoldLight.WithAlpha(0.5f)).GameObject;
-        e.brushGo = TableArt.Sprite(go, "Brush", TableArt.Brush, NamePosition, new Vector2(1300f, 270f), 1, new Color(0.5f, 0.06f, 0.05f, 0.95f)).GameObject;
+        if (TableArt.Decorate)
+        {
+            e.burstGo = TableArt.Sprite(go, "Burst", TableArt.Burst, NamePosition, new Vector2(1000f, 1000f), 0, TableArt.GoldLight.WithAlpha(0.5f)).GameObject;
+            e.brushGo = TableArt.Sprite(go, "Brush", TableArt.Brush, NamePosition, new Vector2(1300f, 270f), 1, new Color(0.5f, 0.06f, 0.05f, 0.95f)).GameObject;
+            e.glints = Sparkles.Create(go, "Glints", 4);
+        }
         e.nameText = Ui.Text(go, "Name", NamePosition, "", 124f, Color.White, TextAlign.Center, 2);
         e.nameText.Bold = true;
         e.nameText.GradientBottom = new Color(1f, 0.82f, 0.35f);
@@ -45,7 +49,6 @@ public sealed class YakuEffect : Component
         e.pointText.Bold = true;
         e.pointText.Outline = TableArt.Ink;
         e.pointText.OutlineWidth = 4f;
-        e.glints = Sparkles.Create(go, "Glints", 4);
         go.SetActive(false);
         return e;
     }
@@ -70,7 +73,8 @@ public sealed class YakuEffect : Component
         pointText.GameObject.LocalPosition = NamePosition + new Vector2(-70f + nameWidth / 2f + 30f, 18f);
 
         var list = yaku.fudaList;
-        shown = list.Count;
+        // The card row is only a picture: without a window it is not made.
+        shown = TableArt.Decorate ? list.Count : 0;
         while (cards.Count < shown) cards.Add(NewCard());
         cardTargets.Clear();
         float width = Fuda.BaseSize.X * CardScale;
@@ -110,10 +114,13 @@ public sealed class YakuEffect : Component
         float t = elapsed;
         float fade = Clamp01((duration - t) / FadeSeconds);
         float sweep = Tween.Evaluate(Ease.OutCubic, Clamp01(t / 0.25f));
-        float s = 0.04f + 0.96f * sweep;
-        brushGo.LocalScale = new Vector2(s, 1f);
-        brushGo.LocalPosition = NamePosition + new Vector2(-650f * (1f - s), 0f);
-        brushGo.Alpha = fade;
+        if (brushGo != null)
+        {
+            float s = 0.04f + 0.96f * sweep;
+            brushGo.LocalScale = new Vector2(s, 1f);
+            brushGo.LocalPosition = NamePosition + new Vector2(-650f * (1f - s), 0f);
+            brushGo.Alpha = fade;
+        }
 
         float pop = Clamp01((t - 0.05f) / 0.25f);
         float scale = 1.5f - 0.5f * Tween.Evaluate(Ease.OutBack, pop);
@@ -123,10 +130,13 @@ public sealed class YakuEffect : Component
         pointText.GameObject.Alpha = pointIn * fade;
         pointText.GameObject.LocalScale = Vector2.One * (1.3f - 0.3f * Tween.Evaluate(Ease.OutBack, pointIn));
 
-        float b = 0.6f + 0.5f * Tween.Evaluate(Ease.OutCubic, Clamp01(t / 0.5f));
-        burstGo.LocalScale = new Vector2(b, b);
-        burstGo.LocalRotation = t * 30f;
-        burstGo.Alpha = fade * Clamp01(t * 5f);
+        if (burstGo != null)
+        {
+            float b = 0.6f + 0.5f * Tween.Evaluate(Ease.OutCubic, Clamp01(t / 0.5f));
+            burstGo.LocalScale = new Vector2(b, b);
+            burstGo.LocalRotation = t * 30f;
+            burstGo.Alpha = fade * Clamp01(t * 5f);
+        }
 
         // Cards are dealt in one after another from below, all within the first half.
         float dealTime = MathF.Min(0.45f, duration * 0.5f);
@@ -139,6 +149,7 @@ public sealed class YakuEffect : Component
             go.Alpha = k * fade;
         }
 
+        if (glints == null) return;
         glints.GameObject.Alpha = fade;
         if (!glintsThrown && pop >= 0.5f)
         {
