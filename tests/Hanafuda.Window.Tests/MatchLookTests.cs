@@ -5,8 +5,9 @@ namespace Hanafuda.Window.Tests;
 
 /// <summary>
 /// Plays a match in the real renderer as a player would (through the screen's input paths) and
-/// photographs the moments a player sees: the dealer dialog, the table with a selected card, a
-/// capture choice, a new yaku, the agari/koi-koi dialog, a game result and the final result.
+/// photographs the moments a player sees: the dealer dialog, the start banner, the table with a
+/// selected card, a capture choice, a new yaku, the agari/koi-koi dialog, the koi-koi call, a game
+/// result and the final result.
 /// Set HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
 [Collection("window")]
@@ -54,7 +55,7 @@ public sealed class MatchLookTests : IDisposable
 
         Play(window, maxFrames: 60_000);
 
-        string[] wanted = ["dealer", "table", "capture-choice", "yaku", "decision", "result", "final"];
+        string[] wanted = ["dealer", "start", "table", "capture-choice", "yaku", "decision", "koikoi", "result", "final"];
         foreach (var name in wanted)
         {
             Assert.True(shots.TryGetValue(name, out var png), $"no '{name}' picture was taken (have: {string.Join(", ", shots.Keys)})");
@@ -81,6 +82,11 @@ public sealed class MatchLookTests : IDisposable
                 Engine.Engine.Tick(Step);
                 continue;
             }
+            if (!shots.ContainsKey("start") && c.view.startEffect.Playing)
+            {
+                for (int i = 0; i < 12; i++) Engine.Engine.Tick(Step);
+                Shoot(window, "start", 2);
+            }
             if (c.turn == GameController.Turn.EndJudge1 && c.view.yakuEffect.Playing && !shots.ContainsKey("yaku"))
             {
                 if (yakuSeenOn != c) { yakuSeenOn = c; yakuFrames = 0; }
@@ -101,8 +107,17 @@ public sealed class MatchLookTests : IDisposable
                     PlayerInput.TapCard(candidates[0]);
                     break;
                 case MatchDecision.AgariKoikoi:
-                    if (!shots.ContainsKey("decision")) Shoot(window, "decision", 30);
-                    PlayerInput.PressAgari(c);
+                    // The first decision calls koi-koi (to see its effect), every later one stops.
+                    if (!shots.ContainsKey("decision"))
+                    {
+                        Shoot(window, "decision", 30);
+                        PlayerInput.PressKoikoi(c);
+                        Shoot(window, "koikoi", 24);
+                    }
+                    else
+                    {
+                        PlayerInput.PressAgari(c);
+                    }
                     break;
                 case MatchDecision.GameOver:
                     if (!shots.ContainsKey("result")) Shoot(window, "result", 40);

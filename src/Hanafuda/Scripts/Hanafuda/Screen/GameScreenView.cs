@@ -52,8 +52,11 @@ public sealed class GameScreenView
 
     private GameObject CreateChoicePrompt()
     {
-        var prompt = Ui.Rect(root, "ChoicePrompt", new Vector2(GameScreenLayout.FieldCentre.X, 345f), new Vector2(520f, 56f), new Color(0f, 0f, 0f, 0.6f), 600, 12f);
-        Ui.Text(prompt.GameObject, "Text", Vector2.Zero, "取る札を選んでください", 30f, Color.White, TextAlign.Center, 1);
+        var prompt = Ui.Rect(root, "ChoicePrompt", GameScreenLayout.ChoicePromptPosition, GameScreenLayout.PlateSize, TableArt.Lacquer.WithAlpha(0.92f), 600, 26f);
+        prompt.Outline = TableArt.Gold;
+        prompt.OutlineWidth = 3f;
+        var text = Ui.Text(prompt.GameObject, "Text", Vector2.Zero, "取る札を選んでください", 30f, TableArt.GoldLight, TextAlign.Center, 1);
+        text.Bold = true;
         prompt.GameObject.SetActive(false);
         return prompt.GameObject;
     }
