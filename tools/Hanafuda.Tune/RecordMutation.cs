@@ -47,12 +47,12 @@ public static class RecordMutation
         return list.ToArray();
     }
 
-    /// <summary>Moves of one field by these multiples of its step, from small to large, either way.</summary>
+    /// <summary>Moves of one field by these multiples of its step, either way.</summary>
     private static readonly float[] StepMultiples = [-8f, -4f, -2f, 2f, 4f, 8f];
 
     /// <summary>
     /// Every record one move away from <paramref name="record"/>: each field moved by each multiple
-    /// of its step; a move that leaves the value unchanged is skipped.
+    /// of its step; a move to a value already tried (or to the same value) is skipped.
     /// </summary>
     public static List<(AIParameters Record, string Change)> Neighbours(AIParameters record)
     {
@@ -60,12 +60,13 @@ public static class RecordMutation
         foreach (var knob in knobs)
         {
             float before = knob.Get(record);
+            var seen = new HashSet<float> { before };
             foreach (float k in StepMultiples)
             {
                 var copy = record.Clone();
                 knob.Set(copy, Round(before + k * knob.Step, knob.Step));
                 float after = knob.Get(copy);
-                if (after != before) result.Add((copy, $"{knob.Name} {before:0.###}->{after:0.###}"));
+                if (seen.Add(after)) result.Add((copy, $"{knob.Name} {before:0.###}->{after:0.###}"));
             }
         }
         return result;

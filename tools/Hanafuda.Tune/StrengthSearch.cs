@@ -4,22 +4,31 @@ namespace Hanafuda.Tune;
 
 /// <summary>How much play each stage of the search spends; pairs are seat-swapped match pairs.</summary>
 public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPairs, int Sweeps, int MovePairs,
-    int Finalists, int ConfirmPairs)
+    int Finalists, int ConfirmPairs, int DuelPairs)
 {
-    public static readonly SearchBudget Full = new(48, 300, 1500, 4, 1500, 4, 3000);
-    public static readonly SearchBudget Quick = new(6, 40, 100, 1, 20, 2, 100);
+    public static readonly SearchBudget Full = new(48, 300, 2000, 4, 2000, 4, 5000, 2000);
+    public static readonly SearchBudget Quick = new(6, 40, 100, 1, 20, 2, 100, 50);
 }
 
 /// <summary>
 /// Looks for the strongest record. It screens the creation record and
-/// <see cref="AIParameters.SetRandamyize"/> candidates, then improves the best one field at a time:
-/// each sweep tries every field moved by several multiples of its step and keeps the move whose gain
-/// is largest and confirmed on fresh seeds. The gain of a move is what it adds against the greedy
-/// baseline (on the same seeds as the current record) plus its margin in play against the current record.
+/// <see cref="AIParameters.SetRandamyize"/> candidates (played without noise) against the greedy
+/// baseline, then improves the
+/// best one field at a time: each sweep tries every field moved by several multiples of its step
+/// and keeps the move that gains most against greedy, once the gain holds on fresh seeds and the
+/// moved record does not lose in play against the record it replaces.
 /// </summary>
+/// <remarks>
+/// A gain against greedy is measured on the same seeds as the current record's own score, so only
+/// the games that the move changes add noise; that is what makes gains of a point or less visible.
+/// </remarks>
 public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, Action<string> log)
 {
     private static readonly Opponent Greedy = Opponent.Policy("greedy");
+    /// <summary>Least confirmed gain against greedy that a kept move needs.</summary>
+    private const double MinGain = 0.004;
+    /// <summary>Least score of a kept move in play against the record it replaces.</summary>
+    private const double MinDuel = 0.49;
     private int nextSeed = seed * 1_000_003 % 900_000_000 + 1000;
 
     public AIParameters Run()
@@ -31,18 +40,21 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
             SharedRandom.Seed(seed * 7919 + k);
             var r = new AIParameters();
             r.SetRandamyize();
+            // Noise only gives moves away; the ladder adds it back to the lower levels.
+            r.yakuRateNoize = 0f;
+            r.koikoiNoize = 0f;
             candidates.Add(r);
         }
 
-        var screened = Gains(creation, candidates, budget.ScreenPairs);
-        log($"screened {candidates.Count} candidates over {budget.ScreenPairs} pairs against greedy and the creation record: " +
-            $"best {screened.Max():+0.000;-0.000}, creation {screened[0]:+0.000;-0.000}");
+        var screened = GreedyScores(candidates, budget.ScreenPairs);
+        log($"screened {candidates.Count} candidates over {budget.ScreenPairs} pairs against greedy: " +
+            $"best {screened.Max():0.000}, creation {screened[0]:0.000}");
         var finalists = Enumerable.Range(0, candidates.Count).OrderByDescending(i => screened[i]).Take(budget.Finalists)
             .Append(0).Distinct().ToList();
-        var final = Gains(creation, finalists.Select(i => candidates[i]).ToList(), budget.FinalPairs);
+        var final = GreedyScores(finalists.Select(i => candidates[i]).ToList(), budget.FinalPairs);
         int best = finalists[Array.IndexOf(final, final.Max())];
         var champion = candidates[best];
-        log($"finalists {string.Join(" ", finalists.Select((i, n) => $"#{i}:{final[n]:+0.000;-0.000}"))}; starting from #{best}");
+        log($"finalists {string.Join(" ", finalists.Select((i, n) => $"#{i}:{final[n]:0.000}"))}; starting from #{best}");
 
         for (int sweep = 1; sweep <= budget.Sweeps; sweep++)
         {
@@ -52,36 +64,38 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
             log($"sweep {sweep}: {moves.Count} moves over {budget.MovePairs} pairs; best " +
                 string.Join(", ", top.Select(i => $"{moves[i].Change} {gains[i]:+0.000;-0.000}")));
 
-            var confirmed = Gains(champion, top.Select(i => moves[i].Record).ToList(), budget.ConfirmPairs);
-            int pick = Array.IndexOf(confirmed, confirmed.Max());
-            double sigma = 0.55 / Math.Sqrt(2.0 * budget.ConfirmPairs);
-            if (confirmed[pick] <= 1.5 * sigma)
+            var topRecords = top.Select(i => moves[i].Record).ToList();
+            var confirmed = Gains(champion, topRecords, budget.ConfirmPairs);
+            var duels = arena.Play(topRecords.Select(r => (r, Opponent.Of(champion))).ToList(), budget.DuelPairs,
+                NextSeeds(budget.DuelPairs)).Select(t => t.Score).ToArray();
+            log($"sweep {sweep}: confirmed " + string.Join(", ", top.Select((i, n) =>
+                $"{moves[i].Change} {confirmed[n]:+0.000;-0.000} (duel {duels[n]:0.000})")));
+
+            int pick = -1;
+            for (int n = 0; n < top.Count; n++)
+                if (confirmed[n] >= MinGain && duels[n] >= MinDuel && (pick < 0 || confirmed[n] > confirmed[pick])) pick = n;
+            if (pick < 0)
             {
-                log($"sweep {sweep}: nothing confirmed ({string.Join(" ", confirmed.Select(c => c.ToString("+0.000;-0.000")))}); done");
+                log($"sweep {sweep}: no move kept; done");
                 break;
             }
-            champion = moves[top[pick]].Record;
-            log($"sweep {sweep}: kept {moves[top[pick]].Change} (confirmed {confirmed[pick]:+0.000})");
+            champion = topRecords[pick];
+            log($"sweep {sweep}: kept {moves[top[pick]].Change}");
         }
         return champion;
     }
 
-    /// <summary>
-    /// For each candidate: its score against greedy minus the reference's on the same seeds, plus
-    /// its margin over 0.5 in play against the reference.
-    /// </summary>
-    private double[] Gains(AIParameters reference, List<AIParameters> candidates, int pairs)
+    private double[] GreedyScores(List<AIParameters> candidates, int pairs)
     {
         int s = NextSeeds(pairs);
-        var matchups = new List<(AIParameters, Opponent)> { (reference, Greedy) };
-        foreach (var c in candidates)
-        {
-            matchups.Add((c, Greedy));
-            matchups.Add((c, Opponent.Of(reference)));
-        }
-        var t = arena.Play(matchups, pairs, s);
-        double referenceGreedy = t[0].Score;
-        return candidates.Select((_, i) => t[1 + 2 * i].Score - referenceGreedy + (t[2 + 2 * i].Score - 0.5)).ToArray();
+        return arena.Play(candidates.Select(c => (c, Greedy)).ToList(), pairs, s).Select(t => t.Score).ToArray();
+    }
+
+    /// <summary>Each candidate's score against greedy minus the reference's, on the same seeds.</summary>
+    private double[] Gains(AIParameters reference, List<AIParameters> candidates, int pairs)
+    {
+        var scores = GreedyScores(candidates.Prepend(reference).ToList(), pairs);
+        return scores.Skip(1).Select(s => s - scores[0]).ToArray();
     }
 
     private int NextSeeds(int pairs)

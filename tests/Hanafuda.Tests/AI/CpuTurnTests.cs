@@ -1,3 +1,4 @@
+using Hanafuda.Engine;
 using Turn = Hanafuda.GameController.Turn;
 
 namespace Hanafuda.Tests.AI;
@@ -49,6 +50,36 @@ public sealed class CpuTurnTests : IDisposable
         Assert.False(c.DecisionOpen);
         Assert.Equal(koikoi, c.player2Koikoi);
         Assert.Equal(koikoi ? 3 : 0, c.player2KoikoiTurn);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)] // 4 points: the running score stays below the line
+    [InlineData(1, 0, true)]  // the return-koi rule doubles them to 8: the doubled-points value (+1e6) takes over
+    [InlineData(0, 1, false)] // the seven-or-more rule does not touch 4 points
+    public void CpuDecisionSeesThePointsAsTheDoublingRulesMakeThem(int koiTwiceReturn, int sevenTwice, bool koikoi)
+    {
+        var c = match.HumanToPlay();
+        PlayerPrefs.SetInt("RuleKoiTwiceReturnSave", koiTwiceReturn);
+        PlayerPrefs.SetInt("RuleSevenTwiceSave", sevenTwice);
+        var ai = (HanafudaAI)c.cpu!;
+        ai.parameters = ai.parameters.Select(r =>
+        {
+            var x = r.Clone();
+            x.koikoiPointLine = 1000f;
+            x.doubleRatePointPlus = 1e6f;
+            x.koikoiNoize = 0f;
+            return x;
+        }).ToArray();
+        var tane = new Yaku(c.masterYakuDataArray[(int)YakuData.YakuType.Tane5p], new List<Fuda>()) { plusPoint = 3 };
+        c.yaku2List.Add(tane);
+        c.turn = Turn.EndJudge2;
+        c.nowPlayer = GameConfig.PlayerType.CPU1;
+        c.player2KoikoiTurn = 2;
+        c.turnCount = 3;
+
+        c.AgariKoikoiOpen();
+
+        Assert.Equal(koikoi, c.player2Koikoi);
     }
 
     [Fact]
