@@ -1,6 +1,6 @@
 namespace Hanafuda;
 
-/// <summary>Where the turn flow asks the CPU. Without a CPU component a CPU seat plays its first card and stops.</summary>
+/// <summary>Where the turn flow asks the CPU. Without a CPU component a CPU seat plays a random card and stops.</summary>
 public sealed partial class GameController
 {
     /// <summary>The moving CPU side plays its hand card (synchronously, at the start of its move).</summary>
@@ -13,8 +13,9 @@ public sealed partial class GameController
         }
         var hand = FudaListGet(MoverHand);
         if (hand.Count == 0) return;
-        TeFudaSelect(hand[0]);
-        TeFudaConfirm(hand[0], null);
+        var card = hand[Hanafuda.Engine.SharedRandom.Range(0, hand.Count)];
+        TeFudaSelect(card);
+        TeFudaConfirm(card, null);
     }
 
     /// <summary>The deciding CPU side answers agari or koi-koi.</summary>
