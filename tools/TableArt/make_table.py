@@ -1,12 +1,16 @@
-"""Draws the match table's pictures: the felt, the lacquer side board, the
-captured-card trays, the soft card shadow and the effect shapes (brush band,
-ray burst, sparkle). Every picture is computed here from noise and vector
-shapes; nothing is read from elsewhere.
+"""Draws the match table's pictures: the table itself (felt with the lacquer side
+board, the captured-card trays, the field mat and the pile's place, all in one
+opaque picture so that a frame draws it with a single quad), the name plate, the
+soft card shadow and the effect shapes (brush band, ray burst, sparkle). Every
+picture is computed here from noise and vector shapes; nothing is read from
+elsewhere. Where the table's parts lie comes from layout.json, which the game's
+layout matches.
 
 Run from the repository root:  /usr/bin/python3 tools/TableArt/make_table.py
 Output is deterministic (fixed seeds).
 """
 import argparse
+import json
 import math
 import os
 
@@ -15,12 +19,15 @@ import numpy as np
 from PIL import Image
 from scipy import ndimage
 
-# Panel sizes in design units (1 unit = 1 px on the 1920x1080 canvas). The game draws each
-# picture at its pixel size, centred on the panel, so only these numbers define a panel's size.
-BOARD_SIZE = (328, 1048)
-TRAY_SIZE = (428, 496)
+LAYOUT = json.load(open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "layout.json"), encoding="utf-8"))
+# Sizes in design units (1 unit = 1 px on the 1920x1080 canvas).
+BOARD_SIZE = tuple(LAYOUT["board"]["size"])
+TRAY_SIZE = tuple(LAYOUT["traySize"])
+# The name plate is drawn at its pixel size, centred on the plate, so this number defines its size.
 PLATE_SIZE = (428, 52)
 SHADOW_PAD = 24  # room around a panel for its drop shadow
+CARD = (160, 262)  # a card at scale 1
+CARD_SOFT_PAD = 24  # room around the card in card_soft.png
 
 FELT = np.array([0.11, 0.33, 0.21])
 FELT_EDGE = np.array([0.035, 0.13, 0.08])
@@ -87,8 +94,8 @@ def radial(h, w, cx, cy, rx, ry):
 # ---------------------------------------------------------------- felt
 
 
-def felt(out):
-    w, h = 1920, 1080
+def felt_rgb():
+    w, h = LAYOUT["canvas"]
     rng = np.random.default_rng(11)
     d = radial(h, w, w * 0.5, h * 0.47, w * 0.62, h * 0.72)
     t = np.clip(d, 0, 1.25) / 1.25
@@ -100,8 +107,7 @@ def felt(out):
     fibres /= fibres.std()
     mottle = smooth_noise(rng, h, w, 90) - 0.5
     shade = 1 + 0.035 * grain + 0.05 * fibres + 0.10 * mottle
-    rgb = rgb * shade[..., None]
-    save_rgb(os.path.join(out, "felt.png"), rgb)
+    return rgb * shade[..., None]
 
 
 # ---------------------------------------------------------------- lacquer board
@@ -147,10 +153,10 @@ def mix(a, b, t):
     return a * (1 - t) + b * t
 
 
-def board(out):
+def board_rgba():
     rng = np.random.default_rng(23)
     rgb, alpha, _ = lacquer(*BOARD_SIZE, rng, 20)
-    save_rgba(os.path.join(out, "board.png"), rgb, alpha)
+    return rgb, alpha
 
 
 def plate(out):
@@ -162,8 +168,9 @@ def plate(out):
 # ---------------------------------------------------------------- captured-card tray
 
 
-def tray(out):
-    """A recess in the felt, darker, with an inner shadow along its upper edge and a gold line."""
+def tray_rgba():
+    """A recess in the felt, darker, with an inner shadow along its upper edge, a gold line, a
+    rule under the name band and faint lines between the card rows."""
     w, h = TRAY_SIZE
     pw, ph = w + 2 * SHADOW_PAD, h + 2 * SHADOW_PAD
     mask = rounded_mask(pw, ph, SHADOW_PAD, SHADOW_PAD, w, h, 16)
@@ -179,7 +186,75 @@ def tray(out):
     lip = rounded_mask(pw, ph, SHADOW_PAD - 1, SHADOW_PAD + 2, w + 2, h, 17) * (1 - mask)
     rgb = mix(rgb, np.ones_like(rgb), lip)
     alpha = np.maximum(alpha, lip * 0.10)
-    save_rgba(os.path.join(out, "tray.png"), rgb, alpha)
+    band = SHADOW_PAD + LAYOUT["trayHeader"]
+    rgb[band - 1:band + 1, SHADOW_PAD + 10:SHADOW_PAD + w - 10] = GOLD
+    alpha[band - 1:band + 1, SHADOW_PAD + 10:SHADOW_PAD + w - 10] = 0.6
+    for r in range(1, LAYOUT["trayRows"]):
+        y = int(round(SHADOW_PAD + LAYOUT["trayFirstRow"] + (r - 0.5) * LAYOUT["trayRowStep"]))
+        alpha[y:y + 2, SHADOW_PAD + 12:SHADOW_PAD + w - 12] = np.maximum(alpha[y:y + 2, SHADOW_PAD + 12:SHADOW_PAD + w - 12], 0.62)
+        rgb[y:y + 2, SHADOW_PAD + 12:SHADOW_PAD + w - 12] = 0.0
+    return rgb, alpha
+
+
+def over(dst, rgb, alpha, left, top):
+    """Lays a straight-alpha picture over the opaque table at a position in canvas pixels."""
+    h, w = alpha.shape
+    H, W = dst.shape[:2]
+    x0, y0 = max(0, left), max(0, top)
+    x1, y1 = min(W, left + w), min(H, top + h)
+    region = dst[y0:y1, x0:x1]
+    a = alpha[y0 - top:y1 - top, x0 - left:x1 - left, None]
+    region[...] = rgb[y0 - top:y1 - top, x0 - left:x1 - left] * a + region * (1 - a)
+
+
+def layer(draw):
+    """A canvas-sized straight-alpha layer drawn with cairo by draw(ctx)."""
+    w, h = LAYOUT["canvas"]
+    surface = cairo.ImageSurface(cairo.FORMAT_ARGB32, w, h)
+    draw(cairo.Context(surface))
+    surface.flush()
+    data = np.frombuffer(surface.get_data(), dtype=np.uint8).reshape(h, surface.get_stride() // 4, 4)[:, :w].astype(np.float64) / 255.0
+    alpha = data[..., 3]
+    rgb = data[..., [2, 1, 0]] / np.maximum(alpha[..., None], 1e-6)
+    return rgb, alpha
+
+
+def table(out):
+    """The whole still table in one opaque picture."""
+    rgb = felt_rgb()
+    board_rgb, board_alpha = board_rgba()
+    (cx, cy), (bw, bh) = LAYOUT["board"]["centre"], BOARD_SIZE
+    over(rgb, board_rgb, board_alpha, int(cx - bw / 2 - SHADOW_PAD), int(cy - bh / 2 - SHADOW_PAD))
+    tray_rgb, tray_alpha = tray_rgba()
+    tw, th = TRAY_SIZE
+    for cx, cy in LAYOUT["trays"]:
+        over(rgb, tray_rgb, tray_alpha, int(cx - tw / 2 - SHADOW_PAD), int(cy - th / 2 - SHADOW_PAD))
+
+    def place(ctx, part, fill):
+        """A rounded place on the felt: a faint fill and a fine gold line."""
+        (x, y), (w, h) = part["centre"], part["size"]
+        rounded_rect(ctx, x - w / 2, y - h / 2, w, h, part["radius"])
+        ctx.set_source_rgba(*fill)
+        ctx.fill_preserve()
+        ctx.set_source_rgba(*GOLD, 0.35)
+        ctx.set_line_width(2)
+        ctx.stroke()
+
+    def marks(ctx):
+        place(ctx, LAYOUT["fieldMat"], (1, 1, 1, 0.035))
+        place(ctx, LAYOUT["pile"], (0, 0, 0, 0.22))
+
+    mark_rgb, mark_alpha = layer(marks)
+    over(rgb, mark_rgb, mark_alpha, 0, 0)
+    # The pile's cards lie in a stack: one soft shadow for all of them, a little thicker than a card's.
+    pile = LAYOUT["pile"]
+    s = pile["cardScale"]
+    cw, ch = CARD[0] * s, CARD[1] * s
+    w, h = LAYOUT["canvas"]
+    mask = rounded_mask(w, h, pile["centre"][0] - cw / 2 + 4, pile["centre"][1] - ch / 2 + 6, cw, ch, 10 * s)
+    shadow = blur(mask, 7) * 0.75
+    over(rgb, np.zeros_like(rgb), shadow, 0, 0)
+    save_rgb(os.path.join(out, "table.png"), rgb)
 
 
 # ---------------------------------------------------------------- soft card shape
@@ -187,13 +262,13 @@ def tray(out):
 
 def card_soft(out):
     """A blurred card silhouette (white, alpha only): tinted dark it is a shadow, tinted gold a glow.
-    It covers the card plus CARD_PAD on every side, in card units of 160 x 262."""
+    It covers the card plus CARD_SOFT_PAD on every side, in card units of 160 x 262."""
     scale = 0.5
-    pad = 36
-    cw, ch = 160, 262
+    pad = CARD_SOFT_PAD
+    cw, ch = CARD
     w, h = int((cw + 2 * pad) * scale), int((ch + 2 * pad) * scale)
     mask = rounded_mask(w, h, pad, pad, cw, ch, 10, scale)
-    soft = blur(mask, 12 * scale)
+    soft = blur(mask, 8 * scale)
     soft /= soft.max()
     save_rgba(os.path.join(out, "card_soft.png"), np.ones((h, w, 3)), soft)
 
@@ -259,7 +334,7 @@ def main():
     parser.add_argument("--out", default=os.path.join("assets", "table"))
     args = parser.parse_args()
     os.makedirs(args.out, exist_ok=True)
-    for make in (felt, board, plate, tray, card_soft, brush, burst, spark):
+    for make in (table, plate, card_soft, brush, burst, spark):
         make(args.out)
         print("wrote", make.__name__)
 

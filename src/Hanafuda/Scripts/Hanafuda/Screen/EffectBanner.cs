@@ -39,7 +39,7 @@ public sealed class EffectBanner : Component
         banner.style = style;
         if (style.Burst && TableArt.Decorate)
         {
-            banner.burstGo = TableArt.Sprite(go, "Burst", TableArt.Burst, Vector2.Zero, new Vector2(900f, 900f), 0,
+            banner.burstGo = TableArt.Sprite(go, "Burst", TableArt.Burst, Vector2.Zero, new Vector2(720f, 720f), 0,
                 TableArt.GoldLight.WithAlpha(0.55f)).GameObject;
         }
         float brushHeight = MathF.Min(360f, style.FontSize * 2.7f);
@@ -116,7 +116,7 @@ public sealed class EffectBanner : Component
 
         if (burstGo != null)
         {
-            float b = 0.55f + 0.6f * Tween.Evaluate(Ease.OutCubic, Clamp01(t / 0.5f));
+            float b = 0.55f + 0.5f * Tween.Evaluate(Ease.OutCubic, Clamp01(t / 0.5f));
             burstGo.LocalScale = new Vector2(b, b);
             burstGo.LocalRotation = t * 35f;
             burstGo.Alpha = fade * Clamp01(t * 5f);

@@ -23,6 +23,17 @@ public sealed class FudaUnderlay : Renderer
         var texture = TableArt.CardSoft;
         if (!texture.Exists || card == null) return;
         bool flying = card.animating;
+        // The pile's stack has one shadow of its own in the table picture.
+        if (card.status != Fuda.FudaStatus.Yama || flying) DrawShadow(r, texture, world, tint, flying);
+
+        float glow = GlowStrength(card);
+        if (glow <= 0f) return;
+        float pulse = 0.75f + 0.25f * MathF.Sin(Time.RealtimeSinceStartup * 5f);
+        r.DrawTexture(texture, world, SoftSize * 1.22f, TableArt.SelectMark.WithAlpha(glow * pulse) * tint, false);
+    }
+
+    private static void DrawShadow(IRenderer r, TextureRef texture, in Matrix3x2 world, Color tint, bool flying)
+    {
         var offset = flying ? FlightOffset : RestOffset;
         var shadowSize = flying ? SoftSize * 1.06f : SoftSize;
         // The offset is turned back out of the card's rotation so every shadow falls the same way.
@@ -30,11 +41,6 @@ public sealed class FudaUnderlay : Renderer
         var local = Vector2.Transform(offset, Matrix3x2.CreateRotation(-angle));
         var shadowWorld = Matrix3x2.CreateTranslation(local) * world;
         r.DrawTexture(texture, shadowWorld, shadowSize, (flying ? FlightShadow : TableArt.Shadow) * tint, false);
-
-        float glow = GlowStrength(card);
-        if (glow <= 0f) return;
-        float pulse = 0.75f + 0.25f * MathF.Sin(Time.RealtimeSinceStartup * 5f);
-        r.DrawTexture(texture, world, SoftSize * 1.12f, TableArt.SelectMark.WithAlpha(glow * pulse) * tint, false);
     }
 
     /// <summary>0 for no glow, else the glow's opacity.</summary>

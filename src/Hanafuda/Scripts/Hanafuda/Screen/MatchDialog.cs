@@ -6,7 +6,7 @@ namespace Hanafuda;
 
 /// <summary>
 /// The match screen's dialogs in the app's dialog look (a cream panel in a lacquer edge with gold
-/// lines) over a soft shadow, with a heading plate and the open/close animation. The dialog root
+/// lines), with a heading plate and the open/close animation. The dialog root
 /// lies at the canvas origin; content goes under <see cref="frame"/>, whose origin is the centre.
 /// </summary>
 public sealed class MatchDialog
@@ -31,13 +31,15 @@ public sealed class MatchDialog
         d.frame = new GameObject("Frame", d.root) { LocalPosition = GameScreenLayout.Centre };
         // The frame itself takes taps, so a tap on the panel never reaches the table.
         d.frame.AddComponent<PointerTarget>().Size = size;
+        // The panel and its rims are renderers of the frame itself, drawn in this order under its
+        // content: the cream panel with a lacquer rim, a gold line outside and one inside. Rims
+        // are drawn as bands only, so no pixel is covered twice (a software renderer feels that).
+        var outer = size + new Vector2(20f, 20f);
+        d.frame.AddComponent(new RectRenderer { Size = outer, Fill = UiTheme.Cream, Outline = UiTheme.Lacquer, OutlineWidth = 12f, CornerRadius = UiTheme.CornerRadius + 8f });
+        d.frame.AddComponent(new RectRenderer { Size = outer, Fill = Color.Clear, Outline = UiTheme.Gold, OutlineWidth = 4f, CornerRadius = UiTheme.CornerRadius + 8f });
+        d.frame.AddComponent(new RectRenderer { Size = size - new Vector2(4f, 4f), Fill = Color.Clear, Outline = UiTheme.Gold, OutlineWidth = 2f, CornerRadius = UiTheme.CornerRadius });
         if (TableArt.Decorate)
-            TableArt.Sprite(d.frame, "Shadow", TableArt.CardSoft, new Vector2(10f, 18f), size * 1.12f + new Vector2(60f, 60f), -2, new Color(0f, 0f, 0f, 0.6f));
-        // Edge, panel and inner line are renderers of the frame itself, drawn in this order under its content.
-        d.frame.AddComponent(new RectRenderer { Size = size + new Vector2(20f, 20f), Fill = UiTheme.Lacquer, Outline = UiTheme.Gold, OutlineWidth = 4f, CornerRadius = UiTheme.CornerRadius + 8f });
-        d.frame.AddComponent(new RectRenderer { Size = size, Fill = UiTheme.Cream, Outline = UiTheme.Gold, OutlineWidth = 2f, CornerRadius = UiTheme.CornerRadius });
-        if (TableArt.Decorate)
-            d.frame.AddComponent(new RectRenderer { Size = size - new Vector2(24f, 24f), Fill = Color.Clear, Outline = UiTheme.Gold.WithAlpha(0.45f), OutlineWidth = 1.5f, CornerRadius = UiTheme.CornerRadius - 4f });
+            d.frame.AddComponent(new RectRenderer { Size = size - new Vector2(28f, 28f), Fill = Color.Clear, Outline = UiTheme.Gold.WithAlpha(0.45f), OutlineWidth = 1.5f, CornerRadius = UiTheme.CornerRadius - 4f });
         if (title != null)
         {
             var plate = new GameObject("Heading", d.frame) { LocalPosition = new Vector2(0f, -size.Y / 2f) };

@@ -10,10 +10,9 @@ namespace Hanafuda;
 /// </summary>
 public static class TableArt
 {
-    public static TextureRef Felt => Resources.LoadTexture("table/felt.png");
-    public static TextureRef Board => Resources.LoadTexture("table/board.png");
+    /// <summary>The whole still table in one opaque canvas-sized picture.</summary>
+    public static TextureRef Table => Resources.LoadTexture("table/table.png");
     public static TextureRef Plate => Resources.LoadTexture("table/plate.png");
-    public static TextureRef Tray => Resources.LoadTexture("table/tray.png");
     /// <summary>A blurred card silhouette covering the card and <see cref="CardSoftPad"/> on every side.</summary>
     public static TextureRef CardSoft => Resources.LoadTexture("table/card_soft.png");
     public static TextureRef Brush => Resources.LoadTexture("table/brush.png");
@@ -29,7 +28,7 @@ public static class TableArt
 
     /// <summary>Room each panel picture keeps around the panel for its drop shadow.</summary>
     public const float ShadowPad = 24f;
-    public const float CardSoftPad = 36f;
+    public const float CardSoftPad = 24f;
 
     public static readonly Color Cream = UiTheme.Cream;
     public static readonly Color Gold = UiTheme.Gold;

@@ -35,7 +35,7 @@ public sealed class YakuEffect : Component
         var e = go.AddComponent<YakuEffect>();
         if (TableArt.Decorate)
         {
-            e.burstGo = TableArt.Sprite(go, "Burst", TableArt.Burst, NamePosition, new Vector2(1000f, 1000f), 0, TableArt.GoldLight.WithAlpha(0.5f)).GameObject;
+            e.burstGo = TableArt.Sprite(go, "Burst", TableArt.Burst, NamePosition, new Vector2(780f, 780f), 0, TableArt.GoldLight.WithAlpha(0.5f)).GameObject;
             e.brushGo = TableArt.Sprite(go, "Brush", TableArt.Brush, NamePosition, new Vector2(1300f, 270f), 1, new Color(0.5f, 0.06f, 0.05f, 0.95f)).GameObject;
             e.glints = Sparkles.Create(go, "Glints", 4);
         }
@@ -132,7 +132,7 @@ public sealed class YakuEffect : Component
 
         if (burstGo != null)
         {
-            float b = 0.6f + 0.5f * Tween.Evaluate(Ease.OutCubic, Clamp01(t / 0.5f));
+            float b = 0.6f + 0.4f * Tween.Evaluate(Ease.OutCubic, Clamp01(t / 0.5f));
             burstGo.LocalScale = new Vector2(b, b);
             burstGo.LocalRotation = t * 30f;
             burstGo.Alpha = fade * Clamp01(t * 5f);
