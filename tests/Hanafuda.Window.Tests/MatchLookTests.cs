@@ -5,7 +5,7 @@ namespace Hanafuda.Window.Tests;
 
 /// <summary>
 /// Plays a match in the real renderer as a player would (through the screen's input paths) and
-/// photographs the moments a player sees: the dealer dialog, the start banner, the table with a
+/// photographs the moments a player sees: the dealer dialog before and after the draw, the start banner, the table with a
 /// selected card, a capture choice, a new yaku, the agari/koi-koi dialog, the koi-koi call, a game
 /// result and the final result.
 /// Set HANAFUDA_SHOTS to a folder to keep the pictures.
@@ -55,7 +55,7 @@ public sealed class MatchLookTests : IDisposable
 
         Play(window, maxFrames: 60_000);
 
-        string[] wanted = ["dealer", "start", "table", "capture-choice", "yaku", "decision", "koikoi", "result", "final"];
+        string[] wanted = ["dealer", "dealer-decided", "start", "table", "capture-choice", "yaku", "decision", "koikoi", "result", "final"];
         foreach (var name in wanted)
         {
             Assert.True(shots.TryGetValue(name, out var png), $"no '{name}' picture was taken (have: {string.Join(", ", shots.Keys)})");
@@ -81,6 +81,12 @@ public sealed class MatchLookTests : IDisposable
             {
                 Engine.Engine.Tick(Step);
                 continue;
+            }
+            if (!shots.ContainsKey("dealer-decided") && c.view.DealerDialogBuilt && c.view.dealerDialog.root.ActiveSelf
+                && c.view.dealerDialog.message.Text.EndsWith("が親になりました", StringComparison.Ordinal))
+            {
+                for (int i = 0; i < 20; i++) Engine.Engine.Tick(Step);
+                Shoot(window, "dealer-decided", 2);
             }
             if (!shots.ContainsKey("start") && c.view.startEffect.Playing)
             {
