@@ -6,7 +6,7 @@ namespace Hanafuda.Window.Tests;
 /// <summary>
 /// Plays a match in the real renderer as a player would (through the screen's input paths) and
 /// photographs the moments a player sees: the dealer dialog before and after the draw, the start banner, the table with a
-/// selected card, a capture choice, a new yaku, the agari/koi-koi dialog, the koi-koi call, a game
+/// card selected and not, a capture choice, a new yaku, the agari/koi-koi dialog and its look at the board, the koi-koi call, a game
 /// result and the final result.
 /// Set HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
@@ -55,7 +55,7 @@ public sealed class MatchLookTests : IDisposable
 
         Play(window, maxFrames: 60_000);
 
-        string[] wanted = ["dealer", "dealer-decided", "start", "table", "capture-choice", "yaku", "decision", "koikoi", "result", "final"];
+        string[] wanted = ["dealer", "dealer-decided", "start", "table", "selected", "capture-choice", "yaku", "decision", "board-check", "koikoi", "result", "final"];
         foreach (var name in wanted)
         {
             Assert.True(shots.TryGetValue(name, out var png), $"no '{name}' picture was taken (have: {string.Join(", ", shots.Keys)})");
@@ -65,7 +65,7 @@ public sealed class MatchLookTests : IDisposable
         // A dialog over the table shows its cream panel in the middle; the table alone is felt there.
         Assert.True(shots["result"].CountBright(760, 300, 1160, 700, 200f) > 90_000, "the result dialog is not in the picture");
         Assert.True(shots["decision"].CountBright(760, 300, 1160, 700, 200f) > 90_000, "the decision dialog is not in the picture");
-        Assert.True(shots["table"].CountBright(760, 300, 1160, 700, 200f) < shots["result"].CountBright(760, 300, 1160, 700, 200f),
+        Assert.True(shots["selected"].CountBright(760, 300, 1160, 700, 200f) < shots["result"].CountBright(760, 300, 1160, 700, 200f),
             "the table without a dialog should be darker in the middle");
     }
 
@@ -117,6 +117,10 @@ public sealed class MatchLookTests : IDisposable
                     if (!shots.ContainsKey("decision"))
                     {
                         Shoot(window, "decision", 30);
+                        c.view.koikoiDialog.boardCheckButton.Press();
+                        Shoot(window, "board-check", 20);
+                        c.BoardCheck();
+                        window.Run(maxFrames: 20);
                         PlayerInput.PressKoikoi(c);
                         Shoot(window, "koikoi", 24);
                     }
@@ -144,7 +148,7 @@ public sealed class MatchLookTests : IDisposable
     }
 
     /// <summary>
-    /// Selects a card and photographs the table once mid-game; plays a card with two field cards
+    /// Photographs the table once mid-game before and after selecting a card; plays a card with two field cards
     /// of its month when there is one (that opens the capture choice), else one that captures, else any.
     /// </summary>
     private void PlayHandCard(WindowHost window, GameController c)
@@ -153,8 +157,10 @@ public sealed class MatchLookTests : IDisposable
         Fuda? pick = hand.Find(f => FieldMatches(c, f).Count >= 2)
             ?? hand.Find(f => FieldMatches(c, f).Count == 1)
             ?? hand[0];
+        bool photograph = !shots.ContainsKey("table") && c.turnCount >= 4;
+        if (photograph) Shoot(window, "table", 20);
         PlayerInput.TapCard(pick);
-        if (!shots.ContainsKey("table") && c.turnCount >= 4) Shoot(window, "table", 20);
+        if (photograph) Shoot(window, "selected", 20);
         var matches = FieldMatches(c, pick);
         PlayerInput.TapCard(matches.Count == 1 ? matches[0] : pick);
     }

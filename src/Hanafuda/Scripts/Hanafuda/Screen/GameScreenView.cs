@@ -45,7 +45,11 @@ public sealed class GameScreenView
     {
         var filter = Ui.Blocker(root, "BoardFilter", new Color(0f, 0f, 0f, 0.01f), GameScreenLayout.DialogOrder);
         filter.GameObject.GetComponent<PointerTarget>()!.Click += _ => controller.BoardCheck();
-        Ui.Text(filter.GameObject, "Hint", new Vector2(0f, -500f), "画面をタップすると戻ります", 30f, Color.White, TextAlign.Center, 1);
+        var plate = Ui.Rect(filter.GameObject, "Hint", GameScreenLayout.ChoicePromptPosition - GameScreenLayout.Centre, GameScreenLayout.PlateSize,
+            TableArt.Lacquer.WithAlpha(0.92f), 1, 26f);
+        plate.Outline = TableArt.Gold;
+        plate.OutlineWidth = 3f;
+        Ui.Text(plate.GameObject, "Text", Vector2.Zero, "画面をタップすると戻ります", 30f, TableArt.GoldLight, TextAlign.Center, 1).Bold = true;
         filter.GameObject.SetActive(false);
         return filter.GameObject;
     }
