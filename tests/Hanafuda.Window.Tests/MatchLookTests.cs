@@ -158,7 +158,20 @@ public sealed class MatchLookTests : IDisposable
             ?? hand.Find(f => FieldMatches(c, f).Count == 1)
             ?? hand[0];
         bool photograph = !shots.ContainsKey("table") && c.turnCount >= 4;
-        if (photograph) Shoot(window, "table", 20);
+        if (photograph)
+        {
+            Shoot(window, "table", 20);
+            // A tap on a captured card opens its rank group at full size; a second tap closes it.
+            var captured = c.FudaListGet(Fuda.FudaStatus.Moti2);
+            if (captured.Count == 0) captured = c.FudaListGet(Fuda.FudaStatus.Moti1);
+            if (captured.Count > 0)
+            {
+                PlayerInput.TapCard(captured[^1]);
+                Shoot(window, "captured-viewer", 40);
+                PlayerInput.TapCard(captured[^1]);
+                window.Run(maxFrames: 40);
+            }
+        }
         PlayerInput.TapCard(pick);
         if (photograph) Shoot(window, "selected", 20);
         var matches = FieldMatches(c, pick);
