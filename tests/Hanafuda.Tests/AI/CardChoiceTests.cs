@@ -152,7 +152,10 @@ public class CardChoiceTests
         var values = Enumerable.Range(0, 200).Select(Evaluate).ToList();
         Assert.All(values, v => Assert.InRange(v, 999f - 5f, 999f + 5f));
         Assert.True(values.Distinct().Count() > 100);
-        Assert.Equal(Evaluate(7), Evaluate(7));
+        // the same seed replays the same noisy evaluation, after other draws in between
+        float first = Evaluate(7);
+        Evaluate(8);
+        Assert.Equal(first, Evaluate(7));
     }
 
     [Fact]
