@@ -157,7 +157,8 @@ public sealed class MatchLookTests : IDisposable
         Fuda? pick = hand.Find(f => FieldMatches(c, f).Count >= 2)
             ?? hand.Find(f => FieldMatches(c, f).Count == 1)
             ?? hand[0];
-        bool photograph = !shots.ContainsKey("table") && c.turnCount >= 4;
+        // Mid-game, with a hand card that has a field card of its month (its match mark shows).
+        bool photograph = !shots.ContainsKey("table") && c.turnCount >= 2 && FieldMatches(c, pick).Count > 0;
         if (photograph)
         {
             Shoot(window, "table", 20);

@@ -6,7 +6,8 @@ namespace Hanafuda;
 /// <summary>
 /// Drawn just before a card's picture: its soft shadow, thrown further while the card is in the air,
 /// and a pulsing gold glow while it is the selected hand card, the drawn card waiting for a choice,
-/// or a field card that the current selection or choice can take. Only draws: no per-frame update.
+/// or a field card that the current selection or choice can take (fainter on a hand card that
+/// shows its match mark). Only draws: no per-frame update.
 /// </summary>
 public sealed class FudaUnderlay : Renderer
 {
@@ -49,6 +50,8 @@ public sealed class FudaUnderlay : Renderer
         var gc = card.gameController;
         if (gc == null) return 0f;
         if (card.tapFlg || ReferenceEquals(gc.samePullFuda, card) && gc.sameBaFudaFlg) return 1f;
+        // A face-up hand card showing its match mark glows faintly as well.
+        if (card.status is Fuda.FudaStatus.Te1 or Fuda.FudaStatus.Te2 && card.IsFaceShown && card.fudaHaveEffect is { Enabled: true }) return 0.45f;
         if (card.status != Fuda.FudaStatus.Ba || !card.isLightUp || card.animating) return 0f;
         bool choosing = gc.sameBaFudaFlg || gc.selectTypeIsTe || gc.selectingTefuda != null;
         return choosing ? 0.8f : 0f;
