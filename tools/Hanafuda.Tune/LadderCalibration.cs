@@ -1,18 +1,20 @@
 namespace Hanafuda.Tune;
 
 /// <summary>
-/// Builds levels 1 … 9 below the strongest record by adding noise to its card choice and koi-koi
-/// decision, scaled by one weakening value t in [0, 1] (noise grows with t², as small noise already
-/// costs much). Level 1 has full noise: a gentle opponent whose cards are close to random but which
-/// still takes the better field card and beats random play (it is weakened less if it does not).
-/// Each level between gets the t at which the strongest record's score falls on an even ladder from
-/// its score against level 1 down to 0.5 against itself.
+/// Builds levels 1 … 9 below the strongest record along one weakening scale u in [0, 2]. From 0 to
+/// 1 the record keeps its choices and gets noise on its card choice and koi-koi decision, growing
+/// with u² (small noise already costs much); from 1 to 2 it plays the second-best candidate
+/// (<c>selectTeIndex</c> 1), for hand cards and for the field card after a draw, with noise growing
+/// again from nothing. Level 1 sits on the second part where it still beats random play by about
+/// <see cref="Level1AgainstRandom"/>: a gentle opponent that misses the best move but does not throw
+/// the game away. Each level between gets the u at which the strongest record's score falls on an
+/// even ladder from its score against level 1 down to 0.5 against itself.
 /// </summary>
 public sealed class LadderCalibration(Arena arena, int pairs, int seed, Action<string> log)
 {
-    /// <summary>Level 1's least score against random play.</summary>
-    public const double Level1AgainstRandom = 0.58;
-    /// <summary>Card-choice and koi-koi noise at full weakening (t = 1): far above any evaluation gap.</summary>
+    /// <summary>Level 1's target score against random play.</summary>
+    public const double Level1AgainstRandom = 0.60;
+    /// <summary>Card-choice and koi-koi noise at the end of each part of the scale: far above any evaluation gap.</summary>
     public const float MaxCardNoise = 400f;
     public const float MaxKoikoiNoise = 300f;
     private const int Steps = 8;
@@ -20,11 +22,17 @@ public sealed class LadderCalibration(Arena arena, int pairs, int seed, Action<s
     private static readonly Opponent Random = Opponent.Policy("random");
     private int nextSeed = seed * 977 % 800_000_000 + 500_000_000;
 
-    public static AIParameters Weaken(AIParameters strongest, double t)
+    public static AIParameters Weaken(AIParameters strongest, double u)
     {
         var r = strongest.Clone();
-        r.yakuRateNoize = MathF.Round((float)(MaxCardNoise * t * t) * 2f) / 2f;
-        r.koikoiNoize = MathF.Round((float)(MaxKoikoiNoise * t * t) * 2f) / 2f;
+        double v = u;
+        if (u > 1.0)
+        {
+            r.selectTeIndex = 1;
+            v = u - 1.0;
+        }
+        r.yakuRateNoize = MathF.Round((float)(MaxCardNoise * v * v) * 2f) / 2f;
+        r.koikoiNoize = MathF.Round((float)(MaxKoikoiNoise * v * v) * 2f) / 2f;
         return r;
     }
 
@@ -33,34 +41,29 @@ public sealed class LadderCalibration(Arena arena, int pairs, int seed, Action<s
         var records = new AIParameters[AILevelFile.LevelCount];
         records[9] = strongest.Clone();
 
-        double t1 = 1.0;
-        for (int tries = 0; ; tries++)
-        {
-            double vsRandom = arena.Play(Weaken(strongest, t1), Random, pairs, NextSeeds(pairs)).Score;
-            log($"level 1 at t={t1:0.000}: {vsRandom:0.000} against random");
-            if (vsRandom >= Level1AgainstRandom || tries == Steps) break;
-            t1 *= 0.85;
-        }
-        records[0] = Weaken(strongest, t1);
+        // Level 1's score against random falls as u grows.
+        double u1 = Bisect(u => (Weaken(strongest, u), Random), [Level1AgainstRandom], "level 1 against random",
+            scoreOfOpponent: false, lower: 1.0, upper: 2.0)[0];
+        records[0] = Weaken(strongest, u1);
         double top = arena.Play(strongest, Opponent.Of(records[0]), pairs, NextSeeds(pairs)).Score;
-        log($"level 1 at t={t1:0.000}; level 10 scores {top:0.000} against it");
+        log($"level 1 at u={u1:0.000}; level 10 scores {top:0.000} against it");
 
-        // The strongest record's score against the weakened one rises with t.
+        // The strongest record's score against the weakened one rises with u; bisect on the weakened side's score.
         var targets = Enumerable.Range(2, 8).Select(k => top - (top - 0.5) * (k - 1) / 9.0).ToArray();
-        var ts = Bisect(t => (strongest, Opponent.Of(Weaken(strongest, t))), targets.Select(x => 1 - x).ToArray(),
-            "level 10 against levels 2 to 9", scoreOfOpponent: true, upper: t1);
-        for (int k = 2; k <= 9; k++) records[k - 1] = Weaken(strongest, ts[k - 2]);
+        var us = Bisect(u => (strongest, Opponent.Of(Weaken(strongest, u))), targets.Select(x => 1 - x).ToArray(),
+            "level 10 against levels 2 to 9", scoreOfOpponent: true, lower: 0.0, upper: u1);
+        for (int k = 2; k <= 9; k++) records[k - 1] = Weaken(strongest, us[k - 2]);
         return records;
     }
 
     /// <summary>
-    /// For each target, the t in [0, upper] at which the matchup's score falls to the target (the
+    /// For each target, the u in [lower, upper] at which the matchup's score falls to the target (the
     /// score read for the first side, or for its opponent); all targets share each batch of play.
     /// </summary>
     private double[] Bisect(Func<double, (AIParameters, Opponent)> matchup, double[] targets, string what,
-        bool scoreOfOpponent, double upper)
+        bool scoreOfOpponent, double lower, double upper)
     {
-        var lo = new double[targets.Length];
+        var lo = Enumerable.Repeat(lower, targets.Length).ToArray();
         var hi = Enumerable.Repeat(upper, targets.Length).ToArray();
         for (int step = 0; step < Steps; step++)
         {
@@ -72,7 +75,7 @@ public sealed class LadderCalibration(Arena arena, int pairs, int seed, Action<s
                 if (scores[i] > targets[i]) lo[i] = mid[i];
                 else hi[i] = mid[i];
             }
-            log($"{what}, step {step + 1}: " + string.Join(" ", mid.Select((t, i) => $"{t:0.000}:{scores[i]:0.000}")));
+            log($"{what}, step {step + 1}: " + string.Join(" ", mid.Select((u, i) => $"{u:0.000}:{scores[i]:0.000}")));
         }
         return lo.Zip(hi, (a, b) => (a + b) / 2).ToArray();
     }

@@ -13,10 +13,10 @@ public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPair
 /// <summary>
 /// Looks for the strongest record. It screens the creation record and
 /// <see cref="AIParameters.SetRandamyize"/> candidates (played without noise) against the greedy
-/// baseline, then improves the
-/// best one field at a time: each sweep tries every field moved by several multiples of its step
-/// and keeps the move that gains most against greedy, once the gain holds on fresh seeds and the
-/// moved record does not lose in play against the record it replaces.
+/// baseline, then improves the best of them and the creation record one field at a time: each
+/// sweep tries every field moved by several multiples of its step and keeps the move that gains
+/// most against greedy, once the gain holds on fresh seeds and the moved record does not lose in
+/// play against the record it replaces. The stronger of the two climbed records is the result.
 /// </summary>
 /// <remarks>
 /// A gain against greedy is measured on the same seeds as the current record's own score, so only
@@ -53,22 +53,40 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
             .Append(0).Distinct().ToList();
         var final = GreedyScores(finalists.Select(i => candidates[i]).ToList(), budget.FinalPairs);
         int best = finalists[Array.IndexOf(final, final.Max())];
-        var champion = candidates[best];
-        log($"finalists {string.Join(" ", finalists.Select((i, n) => $"#{i}:{final[n]:0.000}"))}; starting from #{best}");
+        log($"finalists {string.Join(" ", finalists.Select((i, n) => $"#{i}:{final[n]:0.000}"))}");
 
+        // Records this different score alike within the noise of a screening; climb from the best
+        // finalist and from the creation record, and keep whichever ends stronger.
+        var starts = new List<int> { best, 0 }.Distinct().ToList();
+        var climbed = starts.Select(i => Climb(candidates[i], $"#{i}")).ToList();
+        if (climbed.Count == 1) return climbed[0];
+
+        var scores = GreedyScores(climbed, budget.ConfirmPairs);
+        double duel = arena.Play(climbed[0], Opponent.Of(climbed[1]), budget.ConfirmPairs, NextSeeds(budget.ConfirmPairs)).Score;
+        // Against greedy, and in play against each other; the duel counts for both sides.
+        double margin = scores[0] - scores[1] + (duel - 0.5) * 2;
+        log($"climbed from #{starts[0]}: {scores[0]:0.000} against greedy; from #{starts[1]}: {scores[1]:0.000}; " +
+            $"the first scores {duel:0.000} against the second");
+        return margin >= 0 ? climbed[0] : climbed[1];
+    }
+
+    /// <summary>Sweeps from <paramref name="start"/> until no move is kept.</summary>
+    private AIParameters Climb(AIParameters start, string name)
+    {
+        var champion = start;
         for (int sweep = 1; sweep <= budget.Sweeps; sweep++)
         {
             var moves = RecordMutation.Neighbours(champion);
             var gains = Gains(champion, moves.Select(m => m.Record).ToList(), budget.MovePairs);
             var top = Enumerable.Range(0, moves.Count).OrderByDescending(i => gains[i]).Take(budget.Finalists).ToList();
-            log($"sweep {sweep}: {moves.Count} moves over {budget.MovePairs} pairs; best " +
+            log($"{name} sweep {sweep}: {moves.Count} moves over {budget.MovePairs} pairs; best " +
                 string.Join(", ", top.Select(i => $"{moves[i].Change} {gains[i]:+0.000;-0.000}")));
 
             var topRecords = top.Select(i => moves[i].Record).ToList();
             var confirmed = Gains(champion, topRecords, budget.ConfirmPairs);
             var duels = arena.Play(topRecords.Select(r => (r, Opponent.Of(champion))).ToList(), budget.DuelPairs,
                 NextSeeds(budget.DuelPairs)).Select(t => t.Score).ToArray();
-            log($"sweep {sweep}: confirmed " + string.Join(", ", top.Select((i, n) =>
+            log($"{name} sweep {sweep}: confirmed " + string.Join(", ", top.Select((i, n) =>
                 $"{moves[i].Change} {confirmed[n]:+0.000;-0.000} (duel {duels[n]:0.000})")));
 
             int pick = -1;
@@ -76,11 +94,11 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
                 if (confirmed[n] >= MinGain && duels[n] >= MinDuel && (pick < 0 || confirmed[n] > confirmed[pick])) pick = n;
             if (pick < 0)
             {
-                log($"sweep {sweep}: no move kept; done");
+                log($"{name} sweep {sweep}: no move kept");
                 break;
             }
             champion = topRecords[pick];
-            log($"sweep {sweep}: kept {moves[top[pick]].Change}");
+            log($"{name} sweep {sweep}: kept {moves[top[pick]].Change}");
         }
         return champion;
     }

@@ -23,9 +23,12 @@ public sealed class CpuTurnTests : IDisposable
     {
         var c = CpuToMove(match.HumanToPlay());
         var ai = (HanafudaAI)c.cpu!;
+        // The level's noise comes from the shared generator: the same seed replays the same choice.
+        SharedRandom.Seed(5);
         var expected = ai.ThinkTeFuda(GameConfig.PlayerType.CPU1, c.masterYakuDataArray, c.FudaListGet(Fuda.FudaStatus.Te2),
             c.FudaListGet(Fuda.FudaStatus.Moti2), c.FudaListGet(Fuda.FudaStatus.Moti1), null, c.baSlotList)!;
 
+        SharedRandom.Seed(5);
         ai.CPUThinkTefudaTap(c);
 
         Assert.True(c.handCardPlayed);
