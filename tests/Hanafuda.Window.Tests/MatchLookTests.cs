@@ -50,12 +50,18 @@ public sealed class MatchLookTests : IDisposable
         PlayerPrefs.SetInt("Player1LevelSave", 0);
         PlayerPrefs.SetInt("Player2LevelSave", 1);
         PlayerPrefs.SetInt("AllGameNumberSave", 0);
-        SharedRandom.Seed(5);
-        Engine.Engine.Start(SceneName.Name.Game.ToString());
-
-        Play(window, maxFrames: 60_000);
-
         string[] wanted = ["dealer", "dealer-decided", "start", "table", "selected", "capture-choice", "yaku", "decision", "board-check", "koikoi", "result", "final"];
+        // Whether a deal offers a capture choice depends on the cards and the CPU's play, so further
+        // seeded matches are played until every moment has been seen once.
+        foreach (var seed in new[] { 5, 1, 2, 3, 4, 6, 7, 8 })
+        {
+            GameController.ResetAllMatchState();
+            SharedRandom.Seed(seed);
+            Engine.Engine.Start(SceneName.Name.Game.ToString());
+            Play(window, maxFrames: 60_000);
+            if (wanted.All(shots.ContainsKey)) break;
+        }
+
         foreach (var name in wanted)
         {
             Assert.True(shots.TryGetValue(name, out var png), $"no '{name}' picture was taken (have: {string.Join(", ", shots.Keys)})");
