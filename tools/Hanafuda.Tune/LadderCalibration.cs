@@ -8,7 +8,8 @@ namespace Hanafuda.Tune;
 /// again from nothing. Level 1 sits on the second part where it still beats random play by about
 /// <see cref="Level1AgainstRandom"/>: a gentle opponent that misses the best move but does not throw
 /// the game away. Each level between gets the u at which the strongest record's score falls on an
-/// even ladder from its score against level 1 down to 0.5 against itself.
+/// even ladder from its score against level 1 (or, when full noise is not that weak, against full
+/// noise, which is then level 2) down to 0.5 against itself.
 /// </summary>
 public sealed class LadderCalibration(Arena arena, int pairs, int seed, Action<string> log)
 {
@@ -48,10 +49,19 @@ public sealed class LadderCalibration(Arena arena, int pairs, int seed, Action<s
         double top = arena.Play(strongest, Opponent.Of(records[0]), pairs, NextSeeds(pairs)).Score;
         log($"level 1 at u={u1:0.000}; level 10 scores {top:0.000} against it");
 
+        // The second-best rank is a step down from full noise, not a gradual one; when full noise
+        // leaves the strongest record's score below its score against level 1, levels 2 to 9 share
+        // the noise part of the scale, level 2 at full noise, so that no two levels coincide.
+        double fullNoise = arena.Play(strongest, Opponent.Of(Weaken(strongest, 1.0)), pairs, NextSeeds(pairs)).Score;
+        bool gap = fullNoise < top;
+        log($"level 10 scores {fullNoise:0.000} against full noise{(gap ? "; levels 2 to 9 stay on the noise part" : "")}");
+        double ceiling = gap ? fullNoise : top;
+        int first = gap ? 2 : 1;
+        var targets = Enumerable.Range(2, 8).Select(k => ceiling - (ceiling - 0.5) * (k - first) / (10.0 - first)).ToArray();
         // The strongest record's score against the weakened one rises with u; bisect on the weakened side's score.
-        var targets = Enumerable.Range(2, 8).Select(k => top - (top - 0.5) * (k - 1) / 9.0).ToArray();
         var us = Bisect(u => (strongest, Opponent.Of(Weaken(strongest, u))), targets.Select(x => 1 - x).ToArray(),
-            "level 10 against levels 2 to 9", scoreOfOpponent: true, lower: 0.0, upper: u1);
+            "level 10 against levels 2 to 9", scoreOfOpponent: true, lower: 0.0, upper: gap ? 1.0 : u1);
+        if (gap) us[0] = 1.0;
         for (int k = 2; k <= 9; k++) records[k - 1] = Weaken(strongest, us[k - 2]);
         return records;
     }

@@ -35,10 +35,13 @@ if (options.Command == "versus")
 
 Log($"tuning the ladder with seed {options.Seed} on {pool.Count} workers, {options.Games}-game matches{(options.Quick ? " (quick)" : "")}");
 var budget = options.Quick ? SearchBudget.Quick : SearchBudget.Full;
-var strongest = new StrengthSearch(arena, budget, options.Seed, Log).Run();
+var strongest = options.Levels != null
+    ? AILevelFile.Parse(File.ReadAllText(options.Levels), options.Levels)[AILevelFile.LevelCount - 1]
+    : new StrengthSearch(arena, budget, options.Seed, Log).Run();
 var ladder = new LadderCalibration(arena, options.Quick ? 100 : 1000, options.Seed, Log).Run(strongest);
 
 string command = $"dotnet run -c Release --project tools/Hanafuda.Tune -- ladder --seed {options.Seed}" +
+                 (options.Levels != null ? $" --levels {options.Levels}" : "") +
                  (options.Games != 3 ? $" --games {options.Games}" : "") + (options.Quick ? " --quick" : "");
 File.WriteAllText(options.Out, AILevelFile.Format(ladder, command));
 Log($"wrote {options.Out} after {arena.MatchesPlayed} matches");

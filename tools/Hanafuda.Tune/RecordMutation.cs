@@ -48,7 +48,7 @@ public static class RecordMutation
     }
 
     /// <summary>Moves of one field by these multiples of its step, either way.</summary>
-    private static readonly float[] StepMultiples = [-8f, -4f, -2f, 2f, 4f, 8f];
+    private static readonly float[] StepMultiples = [-16f, -8f, -4f, -2f, 2f, 4f, 8f, 16f];
 
     /// <summary>
     /// Every record one move away from <paramref name="record"/>: each field moved by each multiple
@@ -70,6 +70,18 @@ public static class RecordMutation
             }
         }
         return result;
+    }
+
+    /// <summary>The field a move's description names.</summary>
+    public static string FieldOf(string change) => change[..change.IndexOf(' ')];
+
+    /// <summary><paramref name="record"/> with the field that <paramref name="change"/> names taken from <paramref name="moved"/>.</summary>
+    public static AIParameters Apply(AIParameters record, AIParameters moved, string change)
+    {
+        var knob = knobs.First(k => k.Name == FieldOf(change));
+        var copy = record.Clone();
+        knob.Set(copy, knob.Get(moved));
+        return copy;
     }
 
     /// <summary>Values kept to a sensible resolution so the level file stays readable.</summary>

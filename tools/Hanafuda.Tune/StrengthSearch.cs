@@ -6,7 +6,7 @@ namespace Hanafuda.Tune;
 public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPairs, int Sweeps, int MovePairs,
     int Finalists, int ConfirmPairs, int DuelPairs)
 {
-    public static readonly SearchBudget Full = new(48, 300, 2000, 4, 2000, 4, 5000, 2000);
+    public static readonly SearchBudget Full = new(48, 300, 2000, 6, 2000, 6, 5000, 2000);
     public static readonly SearchBudget Quick = new(6, 40, 100, 1, 20, 2, 100, 50);
 }
 
@@ -14,9 +14,10 @@ public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPair
 /// Looks for the strongest record. It screens the creation record and
 /// <see cref="AIParameters.SetRandamyize"/> candidates (played without noise) against the greedy
 /// baseline, then improves the best of them and the creation record one field at a time: each
-/// sweep tries every field moved by several multiples of its step and keeps the move that gains
+/// sweep tries every field moved by several multiples of its step and keeps the moves that gain
 /// most against greedy, once the gain holds on fresh seeds and the moved record does not lose in
-/// play against the record it replaces. The stronger of the two climbed records is the result.
+/// play against the record it replaces (several such moves of different fields together when the
+/// combination holds as well). The stronger of the two climbed records is the result.
 /// </summary>
 /// <remarks>
 /// A gain against greedy is measured on the same seeds as the current record's own score, so only
@@ -89,18 +90,34 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
             log($"{name} sweep {sweep}: confirmed " + string.Join(", ", top.Select((i, n) =>
                 $"{moves[i].Change} {confirmed[n]:+0.000;-0.000} (duel {duels[n]:0.000})")));
 
-            int pick = -1;
-            for (int n = 0; n < top.Count; n++)
-                if (confirmed[n] >= MinGain && duels[n] >= MinDuel && (pick < 0 || confirmed[n] > confirmed[pick])) pick = n;
-            if (pick < 0)
+            var passed = Enumerable.Range(0, top.Count).Where(n => confirmed[n] >= MinGain && duels[n] >= MinDuel)
+                .OrderByDescending(n => confirmed[n]).ToList();
+            if (passed.Count == 0)
             {
                 log($"{name} sweep {sweep}: no move kept");
                 break;
             }
-            champion = topRecords[pick];
-            log($"{name} sweep {sweep}: kept {moves[top[pick]].Change}");
+            var (kept, change) = Combine(champion, passed.Select(n => moves[top[n]]).ToList());
+            champion = kept;
+            log($"{name} sweep {sweep}: kept {change}");
         }
         return champion;
+    }
+
+    /// <summary>
+    /// The passed moves of different fields applied together, when the combination also gains and
+    /// holds its own against the current record; else the best single move.
+    /// </summary>
+    private (AIParameters, string) Combine(AIParameters champion, List<(AIParameters Record, string Change)> passed)
+    {
+        var distinct = passed.GroupBy(m => RecordMutation.FieldOf(m.Change)).Select(g => g.First()).ToList();
+        if (distinct.Count < 2) return passed[0];
+        var combined = distinct.Skip(1).Aggregate(distinct[0].Record, (r, m) => RecordMutation.Apply(r, m.Record, m.Change));
+        double gain = Gains(champion, [combined], budget.ConfirmPairs)[0];
+        double duel = arena.Play(combined, Opponent.Of(champion), budget.DuelPairs, NextSeeds(budget.DuelPairs)).Score;
+        string change = string.Join(", ", distinct.Select(m => m.Change));
+        log($"together: {change} {gain:+0.000;-0.000} (duel {duel:0.000})");
+        return gain >= MinGain && duel >= MinDuel ? (combined, change) : passed[0];
     }
 
     private double[] GreedyScores(List<AIParameters> candidates, int pairs)

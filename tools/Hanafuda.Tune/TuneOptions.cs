@@ -7,7 +7,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
     int Workers, int Games, bool Quick, string? AssetsDir)
 {
     public const string Usage =
-        "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick]\n" +
+        "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick] [--levels FILE (keep its level 10, build 1 to 9)]\n" +
         "       Hanafuda.Tune versus [--levels FILE] --p1 POLICY --p2 POLICY [--pairs N] [--seed S] [--workers N]\n" +
         "       common: [--games G] [--assets DIR]";
 
