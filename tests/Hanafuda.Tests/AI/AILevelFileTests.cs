@@ -73,6 +73,27 @@ public class AILevelFileTests
         Assert.Null(AILevelFile.Check(new AIParameters()));
     }
 
+    [Theory]
+    [InlineData(null, "file not found")]
+    [InlineData("{ \"levels\": [] }", "expected 10 level records, found 0")]
+    public void GameRefusesAMissingOrBrokenLevelFileByName(string? text, string reason)
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "hanafuda-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "ai"));
+        if (text != null) File.WriteAllText(Path.Combine(assets, AILevelFile.AssetPath), text);
+        try
+        {
+            using var host = new Hanafuda.Engine.HeadlessHost(Path.Combine(assets, "data"), assetsDir: assets);
+            var e = Assert.Throws<AILevelFileException>(HanafudaAI.LoadLevelFile);
+            Assert.Contains(Path.Combine(assets, AILevelFile.AssetPath), e.Message);
+            Assert.Contains(reason, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
     [Fact]
     public void ShippedLevelFileHoldsTenUsableRecords()
     {
