@@ -184,7 +184,7 @@ public sealed partial class GameController : GameControllerBase
         }
         int level = (int)gameConfig.player2;
         string opponent = StageMode ? "STAGE " + StageNumber
-            : level < MatchSettings.PlayerStringList.Length ? MatchSettings.PlayerStringList[level] : "CPU LV." + level;
+            : Setting.PlayerName(level);
         view.SetMatchLabels(opponent, sum1 + "文", sum2 + "文", AllGameNumber + "戦目", MatchLength + "月");
     }
 

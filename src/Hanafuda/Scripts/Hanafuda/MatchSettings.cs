@@ -1,33 +1,25 @@
-using Hanafuda.Engine;
-
 namespace Hanafuda;
 
 /// <summary>
-/// The stored settings that the match reads, under their stored keys and defaults. Read at the
-/// moment of use, as the settings screen may change them between games.
+/// The stored settings that the match reads, at the moment of use (the settings screen may change
+/// them between games). Read through <see cref="SaveData"/>, so out-of-range stored values fall back
+/// to their defaults here too, and through <see cref="Setting"/> for the lists.
 /// </summary>
 public static class MatchSettings
 {
-    public static int Player1Level => PlayerPrefs.GetInt("Player1LevelSave", 0);
-    public static int Player2Level => PlayerPrefs.GetInt("Player2LevelSave", 1);
+    public static int Player1Level => SaveData.Player1Level;
+    public static int Player2Level => SaveData.Player2Level;
     /// <summary>Index into the match lengths {3, 6, 12}.</summary>
-    public static int AllGameNumber => PlayerPrefs.GetInt("AllGameNumberSave", 0);
-    public static int TefudaMark => PlayerPrefs.GetInt("TefudaMarkSave", 1);
-    public static int StartBaEffe => PlayerPrefs.GetInt("StartBaEffeSave", 0);
-    public static int SameTefuda => PlayerPrefs.GetInt("SameTefudaSave", 0);
-    public static int RuleTsukimi => PlayerPrefs.GetInt("RuleTsukimiSave", 1);
-    public static int RuleHanami => PlayerPrefs.GetInt("RuleHanamiSave", 1);
-    public static int RuleSevenTwice => PlayerPrefs.GetInt("RuleSevenTwiceSave", 0);
-    public static int RuleKoiTwiceReturn => PlayerPrefs.GetInt("RuleKoiTwiceReturnSave", 0);
-    public static int EnemyDegreeRate => PlayerPrefs.GetInt("EnemyDegreeRateSave", 1);
-
-    /// <summary>The match lengths in games, indexed by the stored match-length setting.</summary>
-    public static readonly int[] AllGameNumberList = [3, 6, 12];
-
-    /// <summary>Seat names as the match screen shows the opponent.</summary>
-    public static readonly string[] PlayerStringList = ["Player", "CPU LV.1", "CPU LV.2", "CPU LV.3"];
+    public static int AllGameNumber => SaveData.AllGameNumber;
+    public static int TefudaMark => SaveData.TefudaMark;
+    public static int StartBaEffe => SaveData.StartBaEffe;
+    public static int SameTefuda => SaveData.SameTefuda;
+    public static int RuleTsukimi => SaveData.RuleTsukimi;
+    public static int RuleHanami => SaveData.RuleHanami;
+    public static int RuleSevenTwice => SaveData.RuleSevenTwice;
+    public static int RuleKoiTwiceReturn => SaveData.RuleKoiTwiceReturn;
+    public static int EnemyDegreeRate => SaveData.EnemyDegreeRate;
 
     /// <summary>The match length for a stored index; an index outside the list counts as the shortest match.</summary>
-    public static int MatchLength(int maxGame) =>
-        maxGame >= 0 && maxGame < AllGameNumberList.Length ? AllGameNumberList[maxGame] : AllGameNumberList[0];
+    public static int MatchLength(int maxGame) => Setting.GameCount(maxGame);
 }
