@@ -23,6 +23,14 @@ public static class Invariants
 
         var winnerCaptured = c.FudaListGet(p1Won ? Fuda.FudaStatus.Moti1 : Fuda.FudaStatus.Moti2);
         int expected = ScoreOfCaptured(winnerCaptured);
+        int doublings = 0;
+        if (MatchSettings.RuleSevenTwice == 1 && expected >= 7) doublings++;
+        int opponent = p1Won ? 1 : 0;
+        int opponentTurn = p1Won ? c.player2KoikoiTurn : c.player1KoikoiTurn;
+        if (MatchSettings.RuleKoiTwiceReturn == 1 && c.koikoiCount[opponent] > 0 && opponentTurn == c.turnCount) doublings++;
+        if (c.resultDoublings.Count != doublings && !c.oyaken)
+            problems.Add($"the result lists {c.resultDoublings.Count} doublings, the board earns {doublings}");
+        if (!c.oyaken) expected <<= doublings;
         if (c.oyaken)
         {
             if (winnerPoints != GameController.OyakenPoint) problems.Add($"the dealer's right paid {winnerPoints}, not 6");
@@ -31,7 +39,7 @@ public static class Invariants
         }
         else if (winnerPoints != expected)
         {
-            problems.Add($"the winner was paid {winnerPoints} but its captured cards score {expected}");
+            problems.Add($"the winner was paid {winnerPoints} but its captured cards score {expected} (house-rule doublings included)");
         }
         return problems;
     }

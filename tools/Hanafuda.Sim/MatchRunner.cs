@@ -72,6 +72,8 @@ public sealed class MatchRunner
             bool p1Won = controller.winPlayer == GameController.Turn.Player1;
             if (controller.oyaken) result.oyakenGames++;
             result.koikoiCalls += controller.sendKoi1 + controller.sendKoi2;
+            if (controller.resultDoublings.Contains(HouseRuleDoubling.SevenTwiceName)) result.sevenTwiceGames++;
+            if (controller.resultDoublings.Contains(HouseRuleDoubling.KoiTwiceReturnName)) result.koiTwiceReturnGames++;
             bool lowerPolicyWon = p1Won;
             if (lowerPolicyWon == p1Lower) result.p1GameWins++;
             else result.p2GameWins++;

@@ -31,6 +31,7 @@ try
     using var host = new HeadlessHost(dataDir, options.Step, options.AssetsDir);
     SharedRandom.Seed(options.Seed);
     GameController.ResetAllMatchState();
+    foreach (var (key, value) in options.Settings) PlayerPrefs.SetInt(key, value);
     GameScreen.Register();
 
     var clock = Stopwatch.StartNew();

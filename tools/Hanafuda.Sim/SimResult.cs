@@ -16,6 +16,9 @@ public sealed class SimResult
     public int p2GameWins { get; set; }
     public int oyakenGames { get; set; }
     public int koikoiCalls { get; set; }
+    /// <summary>Games whose win a house rule doubled, per rule (only with the rule switched on).</summary>
+    public int sevenTwiceGames { get; set; }
+    public int koiTwiceReturnGames { get; set; }
     public int stalls { get; set; }
     public int errors { get; set; }
     public long frames { get; set; }

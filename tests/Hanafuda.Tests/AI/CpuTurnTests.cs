@@ -57,7 +57,7 @@ public sealed class CpuTurnTests : IDisposable
 
     [Theory]
     [InlineData(0, 0, false)] // 4 points: the running score stays below the line
-    [InlineData(1, 0, true)]  // the return-koi rule doubles them to 8: the doubled-points value (+1e6) takes over
+    [InlineData(1, 0, true)]  // the return-koi rule doubles them to 8 on the answer to player 1's call: the doubled-points value (+1e6) takes over
     [InlineData(0, 1, false)] // the seven-or-more rule does not touch 4 points
     public void CpuDecisionSeesThePointsAsTheDoublingRulesMakeThem(int koiTwiceReturn, int sevenTwice, bool koikoi)
     {
@@ -77,7 +77,9 @@ public sealed class CpuTurnTests : IDisposable
         c.yaku2List.Add(tane);
         c.turn = Turn.EndJudge2;
         c.nowPlayer = GameConfig.PlayerType.CPU1;
-        c.player2KoikoiTurn = 2;
+        // Player 1 called koi-koi at this turn count: player 2's move answers it.
+        c.player1KoikoiTurn = 3;
+        c.koikoiCount[0] = 1;
         c.turnCount = 3;
 
         c.AgariKoikoiOpen();

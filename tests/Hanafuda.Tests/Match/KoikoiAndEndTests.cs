@@ -10,21 +10,12 @@ public sealed class KoikoiAndEndTests : IDisposable
 
     public void Dispose() => match.Dispose();
 
-    private GameController OpenRigged(Turn dealer, int[] te1, int[] te2, int[] ba, int[]? moti1 = null, int[]? moti2 = null)
-    {
-        var c = match.Open(dealer);
-        match.WaitFor(MatchDecision.PlayCard);
-        match.Rig(te1, te2, ba, moti1, moti2);
-        c.cpu = null;
-        return c;
-    }
-
     private int[] LastPoints => GameController.AllPointList[^1];
 
     [Fact]
     public void AKoikoiCallThatNobodyAnswersWinsWhenTheHandsRunOut()
     {
-        var c = OpenRigged(Turn.Player2, te1: [39, 15], te2: [3, 7, 11], ba: [37], moti1: [21, 25]);
+        var c = match.OpenRigged(Turn.Player2, te1: [39, 15], te2: [3, 7, 11], ba: [37], moti1: [21, 25]);
         Assert.Equal(Turn.Player2, c.turn);
         match.PlayHarmless(3);
         match.WaitFor(MatchDecision.PlayCard);
@@ -67,7 +58,7 @@ public sealed class KoikoiAndEndTests : IDisposable
     [InlineData(Turn.Player2, 0, 6)]
     public void WithNoYakuAndNoCallTheDealerIsPaidTheDealersRight(Turn dealer, int p1, int p2)
     {
-        var c = OpenRigged(dealer, te1: [3], te2: [7], ba: [13]);
+        var c = match.OpenRigged(dealer, te1: [3], te2: [7], ba: [13]);
         match.PlayHarmless(dealer == Turn.Player1 ? 3 : 7);
         match.WaitFor(MatchDecision.PlayCard);
         match.PlayHarmless(dealer == Turn.Player1 ? 7 : 3);
@@ -86,7 +77,7 @@ public sealed class KoikoiAndEndTests : IDisposable
     [Fact]
     public void AYakuMadeWithTheLastHandCardEndsTheGameAtOnce()
     {
-        var c = OpenRigged(Turn.Player1, te1: [39], te2: [7, 11], ba: [37], moti1: [21, 25]);
+        var c = match.OpenRigged(Turn.Player1, te1: [39], te2: [7, 11], ba: [37], moti1: [21, 25]);
         match.PlayHarmless(39, target: 37);
         bool asked = false;
         Assert.True(match.RunUntil(() =>
@@ -104,7 +95,7 @@ public sealed class KoikoiAndEndTests : IDisposable
     [Fact]
     public void AfterPlayerOnesKoikoiPlayerTwosStopScoresAndPlayerOneGetsNothing()
     {
-        var c = OpenRigged(Turn.Player1, te1: [39, 15], te2: [11, 4], ba: [37, 10], moti1: [21, 25], moti2: [2, 6]);
+        var c = match.OpenRigged(Turn.Player1, te1: [39, 15], te2: [11, 4], ba: [37, 10], moti1: [21, 25], moti2: [2, 6]);
         match.PlayHarmless(39, target: 37);
         match.WaitFor(MatchDecision.AgariKoikoi);
         PlayerInput.PressKoikoi(c);
@@ -128,7 +119,7 @@ public sealed class KoikoiAndEndTests : IDisposable
     [Fact]
     public void ATaneThatGrowsAfterKoikoiOpensTheDecisionAgain()
     {
-        var c = OpenRigged(Turn.Player1, te1: [44, 24, 3], te2: [7, 11, 19], ba: [42, 21], moti1: [5, 13, 17, 30]);
+        var c = match.OpenRigged(Turn.Player1, te1: [44, 24, 3], te2: [7, 11, 19], ba: [42, 21], moti1: [5, 13, 17, 30]);
         match.PlayHarmless(44, target: 42);
         match.WaitFor(MatchDecision.AgariKoikoi);
         Assert.Equal(1, c.yaku1List.Single().SumPointGet);
@@ -155,26 +146,11 @@ public sealed class KoikoiAndEndTests : IDisposable
     [Fact]
     public void AJudgementWithNothingNewReturnsFalse()
     {
-        var c = OpenRigged(Turn.Player1, te1: [3, 7], te2: [11, 19], ba: [16], moti1: [5, 13, 17, 30, 42]);
+        var c = match.OpenRigged(Turn.Player1, te1: [3, 7], te2: [11, 19], ba: [16], moti1: [5, 13, 17, 30, 42]);
         Assert.True(c.YakuJudge());
         Assert.Equal(1, Assert.Single(c.newYaku1List).SumPointGet);
         Assert.False(c.YakuJudge());
         Assert.Empty(c.newYaku1List);
-    }
-
-    [Theory]
-    [InlineData(0, 7)]
-    [InlineData(1, 14)]
-    public void TheSevenOrMoreRuleDoublesWhatTheDecisionSeesButNotWhatTheWinPays(int rule, int seen)
-    {
-        PlayerPrefs.SetInt("RuleSevenTwiceSave", rule);
-        var c = OpenRigged(Turn.Player1, te1: [39, 15], te2: [7, 11], ba: [37], moti1: [21, 25, 5, 13, 17]);
-        match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
-        Assert.Equal(seen, c.DecisionNowPoint());
-        PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
-        Assert.Equal([7, 0], LastPoints);
     }
 
     [Theory]
@@ -190,7 +166,7 @@ public sealed class KoikoiAndEndTests : IDisposable
     public void TheCpusMoveRefreshesTheDangerLineFromItsPanel()
     {
         PlayerPrefs.SetInt("Player2LevelSave", 1);
-        var c = OpenRigged(Turn.Player1, te1: [3, 15], te2: [8, 12], ba: [13], moti2: [21, 25]);
+        var c = match.OpenRigged(Turn.Player1, te1: [3, 15], te2: [8, 12], ba: [13], moti2: [21, 25]);
         match.PlayHarmless(3);
         match.WaitFor(MatchDecision.PlayCard);
         Assert.Equal(Turn.Player1, c.turn);
@@ -210,7 +186,7 @@ public sealed class KoikoiAndEndTests : IDisposable
     [Fact]
     public void TheEmptyHandWinnerIsTheLaterKoikoiCallerOrTheDealer()
     {
-        var c = OpenRigged(Turn.Player2, te1: [3], te2: [7], ba: [13]);
+        var c = match.OpenRigged(Turn.Player2, te1: [3], te2: [7], ba: [13]);
         c.player1KoikoiTurn = 3;
         c.player2KoikoiTurn = 5;
         c.TeFudaWinnerSet();

@@ -43,6 +43,16 @@ public sealed class MatchTestHost : IDisposable
         return Controller;
     }
 
+    /// <summary>A later game with the given dealer, its board rigged as the first move waits, no CPU thinking.</summary>
+    public GameController OpenRigged(GameController.Turn dealer, int[] te1, int[] te2, int[] ba, int[]? moti1 = null, int[]? moti2 = null)
+    {
+        var c = Open(dealer);
+        WaitFor(MatchDecision.PlayCard);
+        Rig(te1, te2, ba, moti1, moti2);
+        c.cpu = null;
+        return c;
+    }
+
     public bool RunUntil(Func<bool> condition, int maxFrames = 5000) => Host.RunUntil(condition, maxFrames);
 
     public void WaitFor(MatchDecision decision, int maxFrames = 5000) =>

@@ -84,21 +84,22 @@ public sealed partial class GameController
     private List<Yaku> DecidingYakuList() => turn == Turn.EndJudge2 ? yaku2List : yaku1List;
 
     /// <summary>
-    /// The yaku points the decision sees: every entry of the deciding side's list, with the two
-    /// doubling options applied (they never change what a win pays).
+    /// The yaku points the decision sees: every entry of the deciding side's list, doubled as the
+    /// house rules would double a stop now (see <see cref="HouseRuleDoubling"/>).
     /// </summary>
     public int DecisionNowPoint()
     {
         int nowPoint = 0;
         foreach (var y in DecidingYakuList()) nowPoint += y.SumPointGet;
-        if (MatchSettings.RuleKoiTwiceReturn == 1)
-        {
-            int w = winPlayer == Turn.Player1 ? player2KoikoiTurn : player1KoikoiTurn;
-            if (w > 0 && turnCount == w + 1) nowPoint *= 2;
-        }
-        if (MatchSettings.RuleSevenTwice == 1 && nowPoint > 6) nowPoint *= 2;
-        return nowPoint;
+        var doublings = HouseRuleDoubling.Doublings(nowPoint, AnswersOpponentsKoikoi(turn != Turn.EndJudge2),
+            MatchSettings.RuleSevenTwice, MatchSettings.RuleKoiTwiceReturn);
+        return HouseRuleDoubling.Apply(nowPoint, doublings.Count);
     }
+
+    /// <summary>The side's current move is the one right after the opponent's koi-koi call.</summary>
+    public bool AnswersOpponentsKoikoi(bool player1) => player1
+        ? HouseRuleDoubling.AnswersKoikoi(koikoiCount[1], player2KoikoiTurn, turnCount)
+        : HouseRuleDoubling.AnswersKoikoi(koikoiCount[0], player1KoikoiTurn, turnCount);
 
     /// <summary>"高", "中" or "低" from the CPU's koi-koi score on the deciding side; empty without a CPU to score it.</summary>
     private string AdviceRating()

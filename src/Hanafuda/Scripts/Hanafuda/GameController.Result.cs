@@ -12,8 +12,10 @@ public sealed partial class GameController
     public bool oyaken;
     /// <summary>The result screen has finished: the score is appended and the next button shown.</summary>
     public bool resultShown;
-    /// <summary>The winner's score of this game.</summary>
+    /// <summary>The winner's score of this game, house-rule doublings included.</summary>
     public int resultScore;
+    /// <summary>The house-rule doublings of this game's win, as listed on the result (empty before it).</summary>
+    public List<string> resultDoublings = new();
 
     public const int OyakenPoint = 6;
 
@@ -55,6 +57,17 @@ public sealed partial class GameController
             oyaken = true;
             rows++;
         }
+        // The house rules' doublings follow the yaku, one row each (the dealer's right earns none:
+        // 6 mon, and nobody called koi-koi).
+        resultDoublings = oyaken
+            ? new List<string>()
+            : HouseRuleDoubling.Doublings(score, AnswersOpponentsKoikoi(p1Won), MatchSettings.RuleSevenTwice, MatchSettings.RuleKoiTwiceReturn);
+        foreach (var name in resultDoublings)
+        {
+            yield return ResultYaku.DoublingEffect(dialog.AddRow(rows), name, timeline);
+            rows++;
+        }
+        score = HouseRuleDoubling.Apply(score, resultDoublings.Count);
         dialog.GrowContent(rows * 75f);
         oneGameBaseScore = score;
         resultScore = score;

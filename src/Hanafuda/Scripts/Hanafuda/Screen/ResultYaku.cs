@@ -57,6 +57,19 @@ public sealed class ResultYaku : Component
         if (timeline.Wait(0.1f) is { } w5) yield return w5;
     }
 
+    /// <summary>A house rule that doubles the win: its name and "×2", no cards.</summary>
+    public static IEnumerator DoublingEffect(ResultYaku row, string name, Timeline timeline)
+    {
+        row.nameText.Text = name;
+        Pop(row.nameText.GameObject);
+        if (timeline.Wait(0.1f) is { } w6) yield return w6;
+        row.pointText.Text = DoublingText;
+        Pop(row.pointText.GameObject);
+        if (timeline.Wait(0.1f) is { } w7) yield return w7;
+    }
+
+    public const string DoublingText = "×2";
+
     private static void Pop(GameObject go)
     {
         if (!TableArt.Decorate) return;
