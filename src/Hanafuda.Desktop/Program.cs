@@ -86,7 +86,7 @@ public static class Program
     private static int RunWindow(DesktopOptions options, string dataDir, string assetsDir)
     {
         var started = Process.GetCurrentProcess().StartTime;
-        using var window = WindowHost.Open(new WindowHostOptions(), assetsDir);
+        using var window = WindowHost.Open(new WindowHostOptions { PlacementFile = Path.Combine(dataDir, "window.json") }, assetsDir);
         var opened = DateTime.Now;
         var audio = new RaylibAudio(Resources.FullPath);
         Engine.Engine.Initialize(new EngineOptions

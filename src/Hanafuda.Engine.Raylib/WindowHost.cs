@@ -19,25 +19,36 @@ public sealed class WindowHostOptions
     public bool Hidden { get; init; }
     public RlColor BarColor { get; init; } = new(12, 12, 14, 255);
     public RlColor CanvasClear { get; init; } = new(20, 40, 30, 255);
+    /// <summary>Where the window's size, position and full-screen state are kept between runs (none: not kept).</summary>
+    public string? PlacementFile { get; init; }
+    /// <summary>Opens at exactly <see cref="Width"/> × <see cref="Height"/>, ignoring the screen and any kept placement (tests).</summary>
+    public bool FixedSize { get; init; }
 }
 
 /// <summary>
 /// The desktop window: draws the engine's 1920x1080 design canvas into a render texture and
 /// letterboxes it into a resizable window, turns mouse and keyboard into engine input in design
-/// units, and reports focus changes. One per process.
+/// units, and reports focus changes. F11 and Alt+Enter switch full screen. One per process.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly WindowHostOptions options;
     private readonly RenderTexture2D canvas;
     private readonly StringBuilder typed = new();
-    private Vector2 lastPointer = new(float.NaN);
+    private readonly PointerFeed pointer = new();
+    private readonly List<PointerFeedEvent> pointerEvents = new();
+    private readonly List<bool> rawButtons = new();
+    private readonly RawButtonEvents? raw;
+    private WindowPlacement windowed;
+    private bool handCursor;
     private bool focused;
     private bool closed;
 
-    private WindowHost(WindowHostOptions options, FontLibrary fonts)
+    private WindowHost(WindowHostOptions options, FontLibrary fonts, WindowPlacement windowed)
     {
         this.options = options;
+        this.windowed = windowed;
+        raw = RawButtonEvents.TryOpen();
         canvas = Raylib.LoadRenderTexture((int)options.DesignSize.X, (int)options.DesignSize.Y);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         Renderer = new RaylibRenderer(fonts);
@@ -63,15 +74,60 @@ public sealed class WindowHost : IDisposable
     {
         if (!DisplayAvailable()) throw new InvalidOperationException("no display to open a window on");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
+        // Opened hidden and shown once it has its size and place, so it does not jump on screen.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         Raylib.SetTargetFPS(options.TargetFps);
-        return new WindowHost(options, FontLibrary.Load(assetsDir));
+        var placement = Place(options);
+        if (!options.Hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var host = new WindowHost(options, FontLibrary.Load(assetsDir), placement with { FullScreen = false });
+        if (placement.FullScreen && !options.FixedSize && !options.Hidden) host.ToggleFullScreen();
+        return host;
+    }
+
+    /// <summary>Sizes and places the window: the kept placement when it still fits the screen, else the default size, centred.</summary>
+    private static WindowPlacement Place(WindowHostOptions options)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int sw = Raylib.GetMonitorWidth(monitor), sh = Raylib.GetMonitorHeight(monitor);
+        if (options.FixedSize)
+        {
+            var at = Raylib.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, options.Width, options.Height, false);
+        }
+        var kept = WindowPlacement.Load(options.PlacementFile);
+        WindowPlacement p;
+        if (kept != null && kept.FitsScreen(sw, sh)) p = kept;
+        else
+        {
+            var (w, h) = WindowPlacement.DefaultSize(sw, sh);
+            p = new WindowPlacement(Math.Max(0, (sw - w) / 2), Math.Max(0, (sh - h) / 2), w, h, kept?.FullScreen ?? false);
+        }
+        Raylib.SetWindowSize(p.Width, p.Height);
+        if (sw >= WindowPlacement.MinWidth) Raylib.SetWindowPosition(p.X, p.Y);
+        Log.Info($"window {p.Width}x{p.Height} at {p.X},{p.Y} on a {sw}x{sh} screen{(p.FullScreen ? ", full screen" : "")}");
+        return p;
+    }
+
+    /// <summary>True while the window covers the whole screen without a frame.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the framed window and full screen (a borderless window over the monitor).</summary>
+    public void ToggleFullScreen()
+    {
+        if (!IsFullScreen) RememberWindowed();
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(IsFullScreen ? "full screen" : "windowed");
+    }
+
+    private void RememberWindowed()
+    {
+        if (IsFullScreen || Raylib.IsWindowMinimized()) return;
+        var pos = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     /// <summary>
@@ -93,6 +149,7 @@ public sealed class WindowHost : IDisposable
 
             clock.Restart();
             Engine.Tick(dt);
+            UpdateCursor();
             double updateMs = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
             DrawCanvas();
@@ -135,19 +192,67 @@ public sealed class WindowHost : IDisposable
     private void PollInput(Letterbox box)
     {
         var p = box.ToDesign(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.QueuePointerDown(p);
-        else if (p != lastPointer) Input.QueuePointerMove(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.QueuePointerUp(p);
-        lastPointer = p;
+        bool statePressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool onWindow = Raylib.IsCursorOnScreen() || statePressed || Raylib.IsMouseButtonDown(MouseButton.Left);
+        rawButtons.Clear();
+        raw?.Drain(rawButtons);
+        pointerEvents.Clear();
+        pointer.Frame(p, onWindow, raw != null ? rawButtons : null, statePressed, Raylib.IsMouseButtonReleased(MouseButton.Left), pointerEvents);
+        foreach (var e in pointerEvents)
+        {
+            switch (e.Kind)
+            {
+                case PointerFeedEvent.Kinds.Move: Input.QueuePointerMove(e.Position); break;
+                case PointerFeedEvent.Kinds.Down: Input.QueuePointerDown(e.Position); break;
+                case PointerFeedEvent.Kinds.Up: Input.QueuePointerUp(e.Position); break;
+                case PointerFeedEvent.Kinds.Leave: Input.QueuePointerLeave(); break;
+            }
+        }
 
+        // The queue of pressed keys keeps a press even when the key was released within the frame.
+        var mods = Modifiers();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            // A modifier pressed earlier in the queue counts even when already let go (a quick Alt+Enter).
+            mods |= ModifierOf((KeyboardKey)k);
+            if (!KeyMap.TryMap(k, out var key)) continue;
+            // F11 and Alt+Enter belong to the window, whatever screen is shown.
+            if (!options.Hidden && (key == Key.F11 || (key == Key.Enter && (mods & KeyModifiers.Alt) != 0))) ToggleFullScreen();
+            Input.QueueKey(key, mods);
+        }
         foreach (var (rk, key) in KeyMap.Keys)
-            if (Raylib.IsKeyPressed(rk) || (KeyMap.Repeats(key) && Raylib.IsKeyPressedRepeat(rk)))
-                Input.QueueKey(key);
+            if (KeyMap.Repeats(key) && Raylib.IsKeyPressedRepeat(rk)) Input.QueueKey(key, mods);
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
         if (typed.Length > 0) Input.QueueText(typed.ToString());
+    }
+
+    private static KeyModifiers ModifierOf(KeyboardKey k) => k switch
+    {
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        _ => KeyModifiers.None,
+    };
+
+    private static KeyModifiers Modifiers()
+    {
+        var m = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) m |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) m |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) m |= KeyModifiers.Alt;
+        return m;
+    }
+
+    /// <summary>A pointing hand over what can be pressed now.</summary>
+    private void UpdateCursor()
+    {
+        bool hand = Input.HoveredTarget is { ShowsHandCursor: true };
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void PollFocus()
@@ -164,6 +269,13 @@ public sealed class WindowHost : IDisposable
     {
         if (closed) return;
         closed = true;
+        if (!options.FixedSize && !options.Hidden)
+        {
+            bool full = IsFullScreen;
+            RememberWindowed();
+            (windowed with { FullScreen = full }).Save(options.PlacementFile);
+        }
+        raw?.Dispose();
         Renderer.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();

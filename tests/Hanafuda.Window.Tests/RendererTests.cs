@@ -9,7 +9,7 @@ public sealed class WindowFixture : IDisposable
 {
     private WindowHost? window;
 
-    public WindowHost Window => window ??= WindowHost.Open(new WindowHostOptions { Hidden = true }, TestPaths.Assets);
+    public WindowHost Window => window ??= WindowHost.Open(new WindowHostOptions { Hidden = true, FixedSize = true }, TestPaths.Assets);
 
     public void Dispose() => window?.Dispose();
 }

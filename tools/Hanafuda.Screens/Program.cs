@@ -15,7 +15,7 @@ if (!WindowHost.DisplayAvailable())
 
 string assetsDir = HeadlessHost.FindAssetsDir();
 string dataDir = Path.Combine(Path.GetTempPath(), "hanafuda-screens-" + Guid.NewGuid().ToString("N"));
-using var window = WindowHost.Open(new WindowHostOptions { Width = 1920, Height = 1080 }, assetsDir);
+using var window = WindowHost.Open(new WindowHostOptions { Width = 1920, Height = 1080, FixedSize = true }, assetsDir);
 Engine.Initialize(new EngineOptions
 {
     DataDir = dataDir,

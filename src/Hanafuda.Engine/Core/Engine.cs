@@ -72,6 +72,7 @@ public static class Engine
     {
         Time.Advance(unscaledDelta);
         Input.BeginFrame();
+        UI.KeyboardFocus.BeforeUpdate();
 
         SceneManager.CollectRoots(rootBuffer);
         componentBuffer.Clear();
@@ -89,8 +90,10 @@ public static class Engine
         }
         foreach (var c in componentBuffer)
             if (c.IsActiveAndEnabled) c.StepRoutines();
+        UI.KeyboardFocus.AfterUpdate();
 
         Tween.UpdateAll();
+        UI.KeyboardFocus.PlaceRing();
         Audio.Update();
         Input.EndFrame();
         SceneManager.ProcessPendingLoad();
@@ -129,6 +132,7 @@ public static class Engine
         SceneManager.Reset();
         Tween.Reset();
         Input.Reset();
+        UI.KeyboardFocus.Reset();
         Time.Reset();
         Log.RemoveSink(CountErrors);
         ErrorCount = 0;

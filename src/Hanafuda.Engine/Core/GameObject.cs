@@ -57,6 +57,14 @@ public sealed class GameObject
         return true;
     }
 
+    /// <summary>True when <paramref name="ancestor"/> is this object or lies above it in the tree.</summary>
+    public bool IsChildOf(GameObject ancestor)
+    {
+        for (var go = this; go != null; go = go.parent)
+            if (go == ancestor) return true;
+        return false;
+    }
+
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => !IsDestroyed && activeSelf && (parent == null || parent.ActiveInHierarchy);
 

@@ -22,6 +22,22 @@ public class PointerTarget : Component
     /// <summary>When false the target is skipped by hit tests, so what lies beneath gets the event.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The pointer rests over this target (the top-most one under it), or holds it pressed.</summary>
+    public bool IsHovered { get; private set; }
+    /// <summary>Raised with true when the pointer comes over the target and false when it leaves.</summary>
+    public event Action<bool>? HoverChanged;
+    /// <summary>The window shows a pointing-hand cursor over this target (it can be pressed now).</summary>
+    public virtual bool ShowsHandCursor => HandCursor && Interactable;
+    /// <summary>Asks for the pointing-hand cursor over this target; controls ask for it themselves.</summary>
+    public bool HandCursor { get; set; }
+
+    /// <summary>The keyboard focus can rest on this target (controls: buttons, toggles, sliders, lists).</summary>
+    protected internal virtual bool Focusable => false;
+    /// <summary>Enter or Space on the focused target.</summary>
+    protected internal virtual void OnSubmit() { }
+    /// <summary>A key sent to the focused target first; true when it used it (a slider takes Left and Right).</summary>
+    protected internal virtual bool OnFocusedKey(Key key) => false;
+
     public event Action<PointerEventData>? PointerDown;
     public event Action<PointerEventData>? PointerUp;
     public event Action<PointerEventData>? Click;
@@ -42,6 +58,15 @@ public class PointerTarget : Component
         return MathF.Abs(local.X) <= Size.X / 2f && MathF.Abs(local.Y) <= Size.Y / 2f;
     }
 
+    internal void SetHovered(bool on)
+    {
+        if (IsHovered == on) return;
+        IsHovered = on;
+        OnHoverChanged(on);
+    }
+
+    protected internal virtual void OnHoverChanged(bool hovered) => HoverChanged?.Invoke(hovered);
+
     protected internal virtual void OnPointerDown(PointerEventData e) => PointerDown?.Invoke(e);
     protected internal virtual void OnPointerUp(PointerEventData e) => PointerUp?.Invoke(e);
     protected internal virtual void OnClick(PointerEventData e) => Click?.Invoke(e);
@@ -59,6 +84,25 @@ internal static class PointerDispatch
     private static readonly List<GameObject> roots = new();
     private static PointerTarget? best;
     private static int bestOrder;
+    private static PointerTarget? hovered;
+
+    public static PointerTarget? Hovered => hovered is { IsDestroyed: false } ? hovered : null;
+
+    /// <summary>
+    /// Once a frame: the target under a resting pointer (targets move and dialogs open under a
+    /// still pointer), or the pressed target while it is held.
+    /// </summary>
+    public static void UpdateHover(bool present, bool held, Vector2 p)
+    {
+        PointerTarget? now = null;
+        if (present) now = held ? (pressed is { IsDestroyed: false } && pressed.Contains(p) ? pressed : null) : HitTest(p);
+        if (now != null && !now.IsActiveAndEnabled) now = null;
+        if (now == hovered) return;
+        var before = hovered;
+        hovered = now;
+        if (before is { IsDestroyed: false }) Safe(before, t => t.SetHovered(false));
+        if (now != null) Safe(now, t => t.SetHovered(true));
+    }
 
     public static PointerTarget? HitTest(Vector2 p)
     {
@@ -151,6 +195,7 @@ internal static class PointerDispatch
 
     public static void Reset()
     {
+        hovered = null;
         pressed = null;
         dragging = null;
         data = new PointerEventData();

@@ -52,6 +52,19 @@ public sealed class Dropdown : PointerTarget
         if (CaptionText != null) CaptionText.Text = options.Count > 0 ? options[value] : "";
     }
 
+    public override bool ShowsHandCursor => Interactable;
+    protected internal override bool Focusable => true;
+    /// <summary>The one list open now, if any (Escape closes it before the screen sees the key).</summary>
+    internal static Dropdown? Open { get; private set; }
+
+    /// <summary>Enter opens the list with the keyboard focus on the chosen option.</summary>
+    protected internal override void OnSubmit()
+    {
+        if (IsExpanded) { Hide(); return; }
+        Show();
+        if (List?.FindDeep("Item " + value)?.GetComponent<Button>() is { } row) KeyboardFocus.Focus(row);
+    }
+
     public override void Start()
     {
         look.Capture(GameObject);
@@ -60,7 +73,7 @@ public sealed class Dropdown : PointerTarget
 
     public override void Update()
     {
-        look.Apply(GameObject, Interactable);
+        look.Apply(GameObject, Interactable, IsHovered);
         if (!Interactable) Hide();
     }
 
@@ -81,6 +94,7 @@ public sealed class Dropdown : PointerTarget
         // A root of its own, so no clip area or draw order of the drop-down's parents applies.
         var root = new GameObject(GameObject.Name + " List") { SortingOrder = style.SortingOrder };
         list = root;
+        Open = this;
 
         var blocker = new GameObject("Blocker", root) { LocalPosition = UiTheme.CanvasSize / 2f };
         var blockTarget = blocker.AddComponent<PointerTarget>();
@@ -136,7 +150,11 @@ public sealed class Dropdown : PointerTarget
     {
         var open = list;
         list = null;
-        if (open is { IsDestroyed: false }) open.Destroy();
+        if (Open == this) Open = null;
+        if (open is not { IsDestroyed: false }) return;
+        // The keyboard focus on one of the rows comes back to the drop-down.
+        if (KeyboardFocus.Current is { } f && f.GameObject.IsChildOf(open)) KeyboardFocus.Focus(this);
+        open.Destroy();
     }
 
     private void Choose(int index)

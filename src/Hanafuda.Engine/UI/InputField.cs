@@ -100,6 +100,11 @@ public sealed class InputField : PointerTarget
         OnEndEdit?.Invoke(text);
     }
 
+    public override bool ShowsHandCursor => Interactable;
+    protected internal override bool Focusable => true;
+    /// <summary>Enter on the focused field starts editing; Enter while editing ends it.</summary>
+    protected internal override void OnSubmit() => ActivateInputField();
+
     public override void Start()
     {
         look.Capture(GameObject);
@@ -128,7 +133,7 @@ public sealed class InputField : PointerTarget
 
     public override void Update()
     {
-        look.Apply(GameObject, Interactable);
+        look.Apply(GameObject, Interactable, IsHovered);
         if (focused && !Interactable) DeactivateInputField();
         // A press elsewhere ends editing, unless that press is what focused the field (a button's handler).
         if (focused && Input.PointerDown && pressFrame != Time.FrameCount && activatedFrame != Time.FrameCount) DeactivateInputField();
@@ -141,12 +146,14 @@ public sealed class InputField : PointerTarget
         var (t, c) = (text, caret);
         var typed = Input.TypedText;
         if (typed.Length > 0) (t, c) = TextEditing.Insert(t, c, typed, characterLimit, CharacterValidation);
-        if (Input.GetKeyDown(Key.Backspace)) (t, c) = TextEditing.Backspace(t, c);
-        if (Input.GetKeyDown(Key.Delete)) (t, c) = TextEditing.Delete(t, c);
-        if (Input.GetKeyDown(Key.Left)) c = TextEditing.Left(t, c);
-        if (Input.GetKeyDown(Key.Right)) c = TextEditing.Right(t, c);
-        if (Input.GetKeyDown(Key.Home)) c = 0;
-        if (Input.GetKeyDown(Key.End)) c = t.Length;
+        if (Used(Key.Backspace)) (t, c) = TextEditing.Backspace(t, c);
+        if (Used(Key.Delete)) (t, c) = TextEditing.Delete(t, c);
+        if (Used(Key.Left)) c = TextEditing.Left(t, c);
+        if (Used(Key.Right)) c = TextEditing.Right(t, c);
+        if (Used(Key.Home)) c = 0;
+        if (Used(Key.End)) c = t.Length;
+        // Typed spaces are text, not a press of the focused control.
+        if (typed.Length > 0) Input.UseKey(Key.Space);
         if (c != caret || t != text) blinkStart = Time.RealtimeSinceStartup;
         caret = c;
         if (t != text)
@@ -154,7 +161,15 @@ public sealed class InputField : PointerTarget
             text = t;
             OnValueChanged?.Invoke(text);
         }
-        if (Input.GetKeyDown(Key.Enter)) DeactivateInputField();
+        if (Used(Key.Enter)) DeactivateInputField();
+    }
+
+    /// <summary>A key pressed this frame, taken by the field so the keyboard focus does not act on it too.</summary>
+    private static bool Used(Key key)
+    {
+        if (!Input.GetKeyDown(key)) return false;
+        Input.UseKey(key);
+        return true;
     }
 
     private void SetText(string? value, bool notify)

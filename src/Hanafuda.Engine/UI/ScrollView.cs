@@ -95,6 +95,31 @@ public sealed class ScrollView : PointerTarget
     public int CurrentPage => currentPage;
 
     protected internal override bool ReceivesDrag => true;
+    protected internal override bool Focusable => true;
+
+    /// <summary>
+    /// The arrow keys along the scrolling axis scroll the focused view (a page at a time when it
+    /// snaps to pages); at either end they are left to move the focus on.
+    /// </summary>
+    protected internal override bool OnFocusedKey(Key key)
+    {
+        int d = key is Key.Down or Key.Right or Key.PageDown ? 1 : key is Key.Up or Key.Left or Key.PageUp ? -1 : 0;
+        if (d == 0) return false;
+        bool along = Horizontal && !Vertical ? key is Key.Left or Key.Right or Key.PageUp or Key.PageDown
+            : key is Key.Up or Key.Down or Key.PageUp or Key.PageDown;
+        if (!along) return false;
+        if (PageSize > 0f)
+        {
+            int page = currentPage + d;
+            if (page < 0 || page >= PageCount) return false;
+            GoToPage(page);
+            return true;
+        }
+        var before = scroll;
+        float amount = (key is Key.PageUp or Key.PageDown ? 0.9f : 0.25f) * (Horizontal && !Vertical ? viewportSize.X : viewportSize.Y);
+        ScrollPosition = scroll + (Horizontal && !Vertical ? new Vector2(d * amount, 0) : new Vector2(0, d * amount));
+        return scroll != before;
+    }
 
     public override void Awake()
     {

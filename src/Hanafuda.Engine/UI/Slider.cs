@@ -34,6 +34,22 @@ public sealed class Slider : PointerTarget
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
+    public override bool ShowsHandCursor => Interactable;
+    protected internal override bool Focusable => true;
+    /// <summary>How far one press of Left or Right moves the value.</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
+    protected internal override bool OnFocusedKey(Key key)
+    {
+        if (!Interactable) return false;
+        if (key == Key.Left) Value = MathF.Round((value - KeyStep) / KeyStep) * KeyStep;
+        else if (key == Key.Right) Value = MathF.Round((value + KeyStep) / KeyStep) * KeyStep;
+        else if (key == Key.Home) Value = 0f;
+        else if (key == Key.End) Value = 1f;
+        else return false;
+        return true;
+    }
+
     public override void Start()
     {
         look.Capture(GameObject);
@@ -42,7 +58,7 @@ public sealed class Slider : PointerTarget
 
     public override void Update()
     {
-        look.Apply(GameObject, Interactable);
+        look.Apply(GameObject, Interactable, IsHovered);
         Layout(); // follows TrackLength or parts changed after creation
     }
 

@@ -55,9 +55,13 @@ public sealed class Toggle : PointerTarget
         IsOn = !isOn;
     }
 
+    public override bool ShowsHandCursor => Interactable;
+    protected internal override bool Focusable => true;
+    protected internal override void OnSubmit() => Press();
+
     public override void Start() => look.Capture(GameObject);
 
-    public override void Update() => look.Apply(GameObject, Interactable);
+    public override void Update() => look.Apply(GameObject, Interactable, IsHovered);
 
     public override void OnDestroy() => Group = null;
 
