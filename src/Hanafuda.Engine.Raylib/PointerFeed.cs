@@ -12,7 +12,8 @@ public readonly record struct PointerFeedEvent(PointerFeedEvent.Kinds Kind, Vect
 /// Turns what the window saw of the mouse in one frame into the engine's pointer events. With the
 /// raw button events every press and release is passed on in order, so a click that began and
 /// ended within the frame is one click; without them the per-frame button state is all there is.
-/// A press only counts while the pointer is over the window; a release always ends a press.
+/// A press only counts while the pointer is over the window (told by the window, or seen by the
+/// pointer having moved: the window hears of motion only over it); a release always ends a press.
 /// </summary>
 public sealed class PointerFeed
 {
@@ -23,12 +24,13 @@ public sealed class PointerFeed
     public bool Held => held;
 
     /// <param name="p">The pointer in design units.</param>
-    /// <param name="onWindow">The pointer is over the window.</param>
+    /// <param name="onWindow">The window says the pointer is over it.</param>
     /// <param name="raw">Left-button presses (true) and releases (false) since the last frame, or null without raw events.</param>
     /// <param name="statePressed">The per-frame state went from up to down.</param>
     /// <param name="stateReleased">The per-frame state went from down to up.</param>
     public void Frame(Vector2 p, bool onWindow, IReadOnlyList<bool>? raw, bool statePressed, bool stateReleased, List<PointerFeedEvent> into)
     {
+        onWindow |= p != last;
         if (onWindow && (p != last || !inside)) into.Add(new(PointerFeedEvent.Kinds.Move, p));
         if (!onWindow && inside && !held) into.Add(new(PointerFeedEvent.Kinds.Leave, p));
         inside = onWindow;

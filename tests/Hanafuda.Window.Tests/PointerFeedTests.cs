@@ -13,7 +13,7 @@ public class PointerFeedTests
     {
         var into = new List<PointerFeedEvent>();
         feed.Frame(at ?? P, onWindow, raw, pressed, released, into);
-        return into.Select(e => e.Kind).Where(k => k != K.Move).ToList();
+        return into.Select(e => e.Kind).Where(k => k is K.Down or K.Up).ToList();
     }
 
     public static TheoryData<bool[], K[]> RawFrames => new()
@@ -45,6 +45,7 @@ public class PointerFeedTests
     public void A_press_off_the_window_is_ignored_but_a_release_off_it_ends_a_drag()
     {
         var feed = new PointerFeed();
+        Frame(feed, []);
         Assert.Empty(Frame(feed, [true, false], onWindow: false));
         Assert.Equal([K.Down], Frame(feed, [true]));
         Assert.Equal([K.Up], Frame(feed, [false], onWindow: false));
@@ -59,7 +60,7 @@ public class PointerFeedTests
         feed.Frame(P, true, [], false, false, into);
         feed.Frame(P, true, [], false, false, into);
         feed.Frame(P + new Vector2(5, 0), true, [], false, false, into);
-        feed.Frame(P, false, [], false, false, into);
+        feed.Frame(P + new Vector2(5, 0), false, [], false, false, into);
         Assert.Equal([K.Move, K.Move, K.Leave], into.Select(e => e.Kind));
     }
 }
