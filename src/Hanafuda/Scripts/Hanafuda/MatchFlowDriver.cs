@@ -39,6 +39,12 @@ public sealed class MatchFlowDriver : Component
 
     public override void Update()
     {
+        // The back key closes an open help dialog before it pauses.
+        if (Input.GetKeyDown(Key.Escape) && controller.HelpDialogShown)
+        {
+            controller.CloseHelpDialogs();
+            return;
+        }
         if (Input.GetKeyDown(Key.Escape) && !controller.endFlg && !controller.Paused)
         {
             controller.PauseButton();

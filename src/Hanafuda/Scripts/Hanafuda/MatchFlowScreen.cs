@@ -13,6 +13,7 @@ public static class MatchFlowScreen
         GameScreen.Build(scene);
         var controller = GameController.Instance ?? throw new InvalidOperationException("the match screen has no controller");
         controller.matchFlowView = MatchFlowView.Create(controller.view.root, controller);
+        controller.helpView = MatchHelpView.Create(controller.view.root, controller);
         var driver = controller.GameObject.AddComponent<MatchFlowDriver>();
         driver.controller = controller;
     }

@@ -1,0 +1,179 @@
+using Hanafuda.Engine;
+using Hanafuda.Engine.RaylibHost;
+
+namespace Hanafuda.Window.Tests;
+
+/// <summary>
+/// Opens each help dialog over a running match in the real renderer, through taps on its buttons,
+/// photographs it and checks that its texts fit. Set HANAFUDA_SHOTS to a folder to keep the pictures.
+/// </summary>
+[Collection("window")]
+public sealed class HelpLookTests : IDisposable
+{
+    private const float Step = 1f / 60f;
+    private readonly WindowFixture fixture;
+    private readonly string dir = TestPaths.NewTempDir("help-look");
+    private readonly string shotDir;
+
+    public HelpLookTests(WindowFixture fixture)
+    {
+        this.fixture = fixture;
+        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
+        Directory.CreateDirectory(shotDir);
+    }
+
+    public void Dispose()
+    {
+        Engine.Engine.Shutdown();
+        Engine.Engine.Reset();
+        GameController.ResetAllMatchState();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private WindowHost StartEngine()
+    {
+        var window = fixture.Window;
+        Engine.Engine.Initialize(new EngineOptions
+        {
+            DataDir = dir,
+            AssetsDir = TestPaths.Assets,
+            TextMeasurer = new RaylibTextMeasurer(window.Fonts),
+        });
+        PlatformServices.BackendEnabled = false;
+        GameScreens.RegisterAll();
+        GameController.ResetAllMatchState();
+        return window;
+    }
+
+    [WindowFact]
+    public void The_help_dialogs_open_over_a_running_match_and_their_texts_fit()
+    {
+        var window = StartEngine();
+        PlayerPrefs.SetInt("Player1LevelSave", 0);
+        PlayerPrefs.SetInt("Player2LevelSave", 1);
+        PlayerPrefs.SetInt("KoikoiCountSave", 7);
+        PlayerPrefs.SetInt("KoikoiSuccessCountSave", 3);
+        SharedRandom.Seed(3);
+        Engine.Engine.Start(SceneName.Name.Game.ToString());
+        var c = PlayUntilSecondHumanMove();
+
+        var help = c.helpView!;
+        var table = Shoot(window, "help-table", 10);
+        // The three buttons sit in the row between the field and the hand: cream plates on the felt.
+        foreach (var p in MatchHelpView.ButtonPositions)
+            Assert.True(table.CountBright((int)p.X - 50, (int)p.Y - 15, (int)p.X + 50, (int)p.Y + 15, 200f) > 1500, $"no help button at {p}");
+
+        Tap(window, help.yakuHelpButton.GameObject);
+        var yaku = Shoot(window, "help-yaku", 30);
+        AssertDialogShown(yaku);
+        Assert.Equal(0f, Time.TimeScale);
+        foreach (var row in help.yakuHelp.rows)
+        {
+            // Every explanation keeps to its two lines in its box.
+            foreach (var line in row.messageText.Text.Split('\n'))
+                Assert.True(TextMetrics.Measure(line, row.messageText.FontSize).X <= row.messageText.MaxWidth, $"'{line}' is too wide");
+        }
+        Tap(window, help.yakuHelp.closeButton.GameObject);
+        window.Run(maxFrames: 40);
+        Assert.False(help.yakuHelp.Shown);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Tap(window, help.fudaHelpButton.GameObject);
+        var cards = Shoot(window, "help-cards", 30);
+        AssertDialogShown(cards);
+        var legend = help.fudaHelp.dialog.frame.FindDeep("Legend")!.Find("Text")!.GetComponent<TextRenderer>()!;
+        Assert.True(legend.Measure().X < FudaHelpManager.Size.X - 500f, "the legend runs into the close button");
+        Tap(window, help.fudaHelp.closeButton.GameObject);
+        window.Run(maxFrames: 40);
+        Assert.False(help.fudaHelp.Shown);
+
+        Tap(window, help.ruleButton.GameObject);
+        var rules = help.rule;
+        for (int page = 0; page < rules.pages.Count; page++)
+        {
+            Tap(window, rules.tabs[page].GameObject);
+            var shot = Shoot(window, "help-rules-" + (page + 1), 30);
+            AssertDialogShown(shot);
+            foreach (var text in Texts(rules.pages[page]))
+            {
+                float right = text.GameObject.LocalPosition.X + text.Measure().X;
+                Assert.True(text.Alignment != TextAlign.Left || text.GameObject.Parent != rules.pages[page] || right <= RuleDialogView.TextLeft + RuleDialogView.LineWidth,
+                    $"'{text.Text}' runs past the page");
+            }
+        }
+        var record = rules.koiKoiCheck.text;
+        Assert.Contains("こいこい成功確率", record.Text);
+        Assert.EndsWith("42％", record.Text);
+        Assert.True(record.Measure().X <= 500f, "the koi-koi record runs out of its box");
+        Tap(window, rules.closeButton.GameObject);
+        window.Run(maxFrames: 40);
+        Assert.False(rules.Shown);
+    }
+
+    private static IEnumerable<TextRenderer> Texts(GameObject root)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.GetComponent<TextRenderer>() is { } t) yield return t;
+        }
+    }
+
+    /// <summary>A dialog's cream panel covers the middle of the screen.</summary>
+    private static void AssertDialogShown(PngImage shot) =>
+        Assert.True(shot.CountBright(760, 300, 1160, 700, 200f) > 60_000, "no dialog in the middle of the picture");
+
+    /// <summary>Plays the seeded match (the human's first card is any capture) until the human is to play the second time.</summary>
+    private GameController PlayUntilSecondHumanMove()
+    {
+        int humanMoves = 0;
+        GameController? last = null;
+        for (int frame = 0; frame < 20_000; frame++)
+        {
+            var c = GameController.Instance;
+            if (c != null && !c.IsDestroyed && !SceneLoader.IsActive && !SceneManager.LoadPending && c.helpView != null)
+            {
+                if (c.PendingDecision == MatchDecision.DealerCard) PlayerInput.TapDealerCard(c, 0);
+                else if (c.PendingDecision == MatchDecision.PlayCard && c.DecidingSeat == 0 && c != last)
+                {
+                    if (++humanMoves == 2) return c;
+                    var hand = c.FudaListGet(Fuda.FudaStatus.Te1);
+                    PlayerInput.DoubleTapCard(hand[0]);
+                    last = c;
+                    Engine.Engine.Tick(Step);
+                    last = null;
+                    continue;
+                }
+                else if (c.PendingDecision is MatchDecision.CaptureChoice or MatchDecision.DrawChoice)
+                {
+                    var candidates = c.sameBaFudaFlg ? c.sameBaFudaList : FieldMatches(c, c.selectingTefuda!);
+                    PlayerInput.TapCard(candidates[0]);
+                }
+                else if (c.PendingDecision == MatchDecision.AgariKoikoi) PlayerInput.PressAgari(c);
+            }
+            Engine.Engine.Tick(Step);
+        }
+        throw new InvalidOperationException("the human was not asked for a second card");
+    }
+
+    private static List<Fuda> FieldMatches(GameController c, Fuda card) =>
+        HanafudaUtil.GetSlotFromPutFuda(card, c.baSlotList).Select(s => s.fuda!).ToList();
+
+    /// <summary>A click as the window delivers it: press, a short hold, release.</summary>
+    private static void Tap(WindowHost window, GameObject target)
+    {
+        window.Run(maxFrames: 2);
+        var at = target.WorldPosition;
+        Input.QueuePointerDown(at);
+        window.Run(maxFrames: 2);
+        Input.QueuePointerUp(at);
+        window.Run(maxFrames: 2);
+    }
+
+    private PngImage Shoot(WindowHost window, string name, int frames)
+    {
+        window.Run(maxFrames: frames);
+        var file = Path.Combine(shotDir, name + ".png");
+        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
+        return PngImage.Load(file);
+    }
+}
