@@ -82,6 +82,19 @@ public sealed class RuleBookTests
         }
     }
 
+    [Fact]
+    public void TheHouseRulesAreDescribedAsTheResultPaysThem()
+    {
+        var settings = RuleBook.Pages.SelectMany(p => p.Entries).Where(e => e.Kind == RuleBook.Kind.Setting).Select(e => e.Text).ToList();
+        var seven = settings.Single(t => t.StartsWith(HouseRuleDoubling.SevenTwiceName + "：", StringComparison.Ordinal));
+        Assert.Contains($"{HouseRuleDoubling.SevenTwiceFrom}文以上", seven);
+        Assert.Contains("2倍", seven);
+        Assert.Single(settings, t => t.StartsWith(HouseRuleDoubling.KoiTwiceReturnName + "：", StringComparison.Ordinal));
+        var lines = RuleBook.Pages.SelectMany(p => p.Entries).Select(e => e.Text).ToList();
+        Assert.Equal(4 * 7, HouseRuleDoubling.Apply(7, 2));
+        Assert.Contains(lines, t => t.Contains("両方にあてはまると4倍") && t.Contains($"親権の{GameController.OyakenPoint}文"));
+    }
+
     [Theory]
     [InlineData(7, 3, "合計こいこい回数\u3000\u3000\u3000\u3000 7回\n合計こいこい成功回数\u3000\u3000 3回\nこいこい成功確率\u3000\u3000\u3000\u300042％", 42f)]
     [InlineData(0, 0, "合計こいこい回数\u3000\u3000\u3000\u3000 0回\n合計こいこい成功回数\u3000\u3000 0回\nこいこい成功確率\u3000\u3000\u3000\u3000 0％", 0f)]
