@@ -7,7 +7,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Hanafuda [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--headless] " +
-        "[--set KEY=VALUE]... [--frame-stats] [--card-sheet FILE] [--help]";
+        "[--stage N] [--set KEY=VALUE]... [--frame-stats] [--card-sheet FILE] [--help]";
 
     public const string Help = Usage + @"
 
@@ -16,6 +16,8 @@ public static class CommandLine
   --scene NAME        start on that screen (the boot screen still loads first)
   --frames N          quit after N frames
   --screenshot FILE   write a PNG of the canvas (1920x1080) just before quitting
+  --stage N           start stage N's match (1 to 200) as the stage list does; with
+                      --set Player1LevelSave=L a CPU plays the lower seat
   --headless          no window: a fast fixed 1/60 s clock; needs --frames
   --set KEY=VALUE     write a store entry and flush it before the first screen: an int when
                       VALUE is a whole number, a float when it has a decimal point, else text;
@@ -69,6 +71,12 @@ public static class CommandLine
                     if (Value() is not { Length: > 0 } scene) return (null, "--scene needs a screen name");
                     o = o with { Scene = scene };
                     break;
+                case "--stage":
+                    var sn = Value();
+                    if (!int.TryParse(sn, NumberStyles.None, CultureInfo.InvariantCulture, out int stage) || stage < 1 || stage > StageData.STAGE_MAX)
+                        return (null, $"--stage needs a stage number from 1 to {StageData.STAGE_MAX}, not '{sn}'");
+                    o = o with { Stage = stage };
+                    break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) return (null, "--screenshot needs a file name");
                     if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, "--screenshot writes PNG: the file name must end in .png");
@@ -99,6 +107,9 @@ public static class CommandLine
         }
         o = o with { Settings = settings };
         if (o.Help) return (o, null);
+        if (o.Stage != null && o.Scene != null && o.Scene != nameof(SceneName.Name.Game))
+            return (null, "--stage starts the match screen; leave out --scene or give --scene Game");
+        if (o.Stage != null) o = o with { Scene = nameof(SceneName.Name.Game) };
         if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N (there is no window to close)");
         if (o.Headless && o.Screenshot != null) return (null, "--screenshot needs a window; leave out --headless");
         return (o, null);

@@ -5,6 +5,8 @@ public sealed record DesktopOptions
 {
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
+    /// <summary>A stage whose match the run starts (the screen is then the match screen).</summary>
+    public int? Stage { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }

@@ -126,6 +126,7 @@ public static class Program
             Log.Info($"store: {key} = {value}");
         }
         if (options.Settings.Count > 0) PlayerPrefs.Save();
+        if (options.Stage is { } stage) StageSelectManager.PrepareStageMatch(stage);
         return true;
     }
 }

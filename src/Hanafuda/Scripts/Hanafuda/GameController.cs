@@ -76,6 +76,8 @@ public sealed partial class GameController : GameControllerBase
         QuestionStage = false;
         UserDegree = null;
         EnemyDegree = null;
+        UserDegreeMaster = null;
+        EnemyDegreeMaster = null;
         CpuDegreeRate = 1;
         NowBGM = "";
         MatchLengthOverride = null;
@@ -136,8 +138,9 @@ public sealed partial class GameController : GameControllerBase
     {
         ReadScreenSettings();
         if (!CpuDengerActive) view.cpuDangerParent?.SetActive(false);
-        view.ShowMoney(PlayerPrefs.GetInt("MoneySave", 0));
+        StageInitialize();
         Initialize();
+        ApplyStageConfig();
         pauseSpeed = Time.TimeScale;
         LoadResultInterstitial();
         if (NowBGM != "bgm_game")

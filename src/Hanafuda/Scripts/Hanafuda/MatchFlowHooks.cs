@@ -2,7 +2,7 @@ namespace Hanafuda;
 
 /// <summary>
 /// The match engine's end-of-game calls as this game answers them: the play record and the
-/// stored counters, the sounds, and the final result. Telemetry, achievements and ads stay silent
+/// stored counters, the achievements, the sounds, and the final result. Telemetry and ads stay silent
 /// until their features exist.
 /// </summary>
 public class MatchFlowHooks : SilentMatchHooks
@@ -30,6 +30,24 @@ public class MatchFlowHooks : SilentMatchHooks
         SaveData.KoikoiCount += calls;
         if (won) SaveData.KoikoiSuccessCount += calls;
     }
+
+    // Achievements count what the human does: nothing while a CPU plays the lower seat.
+    public override void AchieveUnlockCheckFuda(FudaData card)
+    {
+        if (HumanInLowerSeat) AchieveManager.AchieveUnlockCheckFuda(card);
+    }
+
+    public override void AchieveUnlockCheckRank(FudaData card)
+    {
+        if (HumanInLowerSeat) AchieveManager.AchieveUnlockCheckRank(card);
+    }
+
+    public override void AchieveUnlockCheckYaku(YakuData yaku)
+    {
+        if (HumanInLowerSeat) AchieveManager.AchieveUnlockCheckYaku(yaku);
+    }
+
+    private static bool HumanInLowerSeat => GameController.Instance is not { } c || !c.IsCpuSeat(0);
 
     public override void PlaySe(string name) => SoundManager.PlaySe(name);
 

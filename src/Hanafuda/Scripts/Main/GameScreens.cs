@@ -15,7 +15,9 @@ public static class GameScreens
     public static void RegisterAll()
     {
         MatchHooks.Current = new MatchFlowHooks();
+        MatchSeams.StageClear = stage => StageProgress.RecordWin(stage, StageProgress.MatchSeconds);
         SceneManager.Register(Boot, BootScreen.Build);
+        AchievementNotice.Install();
         foreach (var name in Enum.GetValues<SceneName.Name>())
             SceneManager.Register(name.ToString(), BuildOf(name));
         Engine.Engine.RunOnFirstSceneLoaded(AfterFirstScreen);
@@ -33,7 +35,7 @@ public static class GameScreens
         SceneName.Name.Record => RecordScreen.Build,
         SceneName.Name.Tutorial => ComingSoonScreen.For("遊び方"),
         SceneName.Name.MyPage => ComingSoonScreen.For("マイページ"),
-        SceneName.Name.StageSelect => ComingSoonScreen.For("ステージ"),
+        SceneName.Name.StageSelect => StageSelectScreen.Build,
         SceneName.Name.QuestionGame => ComingSoonScreen.For("詰め花札"),
         SceneName.Name.QuestionSelect => ComingSoonScreen.For("詰め花札"),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "screen without a builder"),
