@@ -78,6 +78,8 @@ public sealed partial class GameController
     {
         RestoreTimeScale();
         Reset();
+        // Left unfinished from the pause dialog, the match is kept like any other way out.
+        RecordMatchInHistory();
         SceneChange.FadeInOut(SceneName.Name.StageSelect);
     }
 

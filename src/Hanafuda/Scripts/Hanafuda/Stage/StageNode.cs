@@ -18,6 +18,8 @@ public sealed class StageNode : Component
     public RectRenderer backImage = null!;
     public GameObject starIcon = null!;
     public TextRenderer bestTimeText = null!;
+    /// <summary>Marks the stage to play next.</summary>
+    public TextRenderer nextMark = null!;
     /// <summary>The cell lies outside the visible band.</summary>
     public bool overFlg;
 
@@ -35,6 +37,7 @@ public sealed class StageNode : Component
         AppUi.Label(go, "Caption", "STAGE", new Vector2(0, -50), 22f, UiTheme.InkMuted, bold: true);
         node.mainText = AppUi.Label(go, "Number", stage.ToString(), new Vector2(0, -4), 60f, UiTheme.Lacquer, bold: true);
         node.bestTimeText = AppUi.Label(go, "BestTime", "", new Vector2(0, 52), 26f, UiTheme.Ink, bold: true);
+        node.nextMark = AppUi.Label(go, "Next", "挑戦", new Vector2(0, 52), 26f, UiTheme.Cream, bold: true);
 
         node.starIcon = new GameObject("Star", go) { LocalPosition = new Vector2(CellSize / 2f - 22f, -CellSize / 2f + 22f) };
         node.starIcon.AddComponent(new CircleRenderer { Radius = 22f, Fill = UiTheme.Lacquer, Outline = UiTheme.GoldLight, OutlineWidth = 2f });
@@ -75,8 +78,7 @@ public sealed class StageNode : Component
         backImage.Fill = lit ? NextFill : OpenFill;
         backImage.Outline = cleared ? UiTheme.Gold : lit ? UiTheme.GoldLight : UiTheme.CreamDark;
         mainText.Color = lit ? UiTheme.GoldLight : UiTheme.Lacquer;
-        if (lit) bestTimeText.Text = "挑戦";
-        bestTimeText.Color = lit ? UiTheme.Cream : UiTheme.Ink;
+        nextMark.GameObject.SetActive(lit);
     }
 
     public bool Locked => cover.ActiveSelf;
