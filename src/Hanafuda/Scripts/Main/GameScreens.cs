@@ -34,7 +34,7 @@ public static class GameScreens
         SceneName.Name.Setting => SettingScreen.Build,
         SceneName.Name.Record => RecordScreen.Build,
         SceneName.Name.Tutorial => ComingSoonScreen.For("遊び方"),
-        SceneName.Name.MyPage => ComingSoonScreen.For("マイページ"),
+        SceneName.Name.MyPage => MyPageScreen.Build,
         SceneName.Name.StageSelect => StageSelectScreen.Build,
         SceneName.Name.QuestionGame => ComingSoonScreen.For("詰め花札"),
         SceneName.Name.QuestionSelect => ComingSoonScreen.For("詰め花札"),

@@ -49,7 +49,7 @@ public sealed class StageNode : Component
 
         // The cover lies over the press area and swallows presses on a locked stage.
         node.cover = new GameObject("Cover", go) { SortingOrder = 2 };
-        node.cover.AddComponent(new RectRenderer { Size = size + new Vector2(2, 2), Fill = new Color(0.08f, 0.04f, 0.04f, 0.86f), Outline = UiTheme.Off, OutlineWidth = 3f, CornerRadius = 22f });
+        node.cover.AddComponent(new RectRenderer { Size = size + new Vector2(2, 2), Fill = new Color(0.17f, 0.12f, 0.11f), Outline = UiTheme.Off, OutlineWidth = 3f, CornerRadius = 22f });
         node.cover.AddComponent<PointerTarget>().Size = size;
         AppUi.Label(node.cover, "Number", stage.ToString(), new Vector2(0, 40), 34f, UiTheme.Off, bold: true);
         LockMark(node.cover, new Vector2(0, -16));
@@ -65,7 +65,7 @@ public sealed class StageNode : Component
         var body = new GameObject("Body", mark) { LocalPosition = new Vector2(0, 8) };
         body.AddComponent(new RectRenderer { Size = new Vector2(52, 38), Fill = UiTheme.InkMuted, CornerRadius = 6f });
         var hole = new GameObject("Keyhole", body);
-        hole.AddComponent(new CircleRenderer { Radius = 5f, Fill = new Color(0.08f, 0.04f, 0.04f) });
+        hole.AddComponent(new CircleRenderer { Radius = 5f, Fill = new Color(0.17f, 0.12f, 0.11f) });
     }
 
     /// <summary>Fills the cell from the progress.</summary>

@@ -19,8 +19,6 @@ public sealed class StageSelectManager : Component
         Master = 3,
     }
 
-    /// <summary>How far a press may move and still start its stage.</summary>
-    public const float PressSlop = 30f;
     public const int Columns = 4;
 
     /// <summary>No screen changes it, so only "StageClear" is used.</summary>
@@ -61,11 +59,10 @@ public sealed class StageSelectManager : Component
     public readonly List<GameObject> exitObjectList = new();
 
     // The press in progress.
-    public bool buttonDownFlg;
+    public PressSlop press;
     public int chooseButtonStageNumber;
     public GameObject? chooseButtonStageImage;
-    public Vector2 downPositin;
-    public Vector2 upPositin;
+    public bool buttonDownFlg => press.Held;
 
     public override void Start()
     {
@@ -122,7 +119,7 @@ public sealed class StageSelectManager : Component
     public override void Update()
     {
         UpdateVisibleCells();
-        HandlePress();
+        press.Track();
         HandleKeys();
         BackKey.Handle(exitObjectList, Home);
     }
@@ -143,26 +140,15 @@ public sealed class StageSelectManager : Component
     /// <summary>A press on a cell: remember the stage and where the pointer went down.</summary>
     public void ButtonDown(int stageNum, GameObject image, Vector2 position)
     {
-        buttonDownFlg = true;
+        press.Down(position);
         chooseButtonStageNumber = stageNum;
         chooseButtonStageImage = image;
-        downPositin = position;
     }
 
     /// <summary>The release of a press that went down on a cell.</summary>
     public void ButtonUp(Vector2 position)
     {
-        upPositin = position;
-        bool valid = buttonDownFlg && Vector2.Distance(upPositin, downPositin) <= PressSlop;
-        buttonDownFlg = false;
-        if (valid) StageStart(chooseButtonStageNumber);
-    }
-
-    private void HandlePress()
-    {
-        if (!buttonDownFlg) return;
-        // Moved too far while held: the list is being scrolled.
-        if (Vector2.Distance(Input.PointerPosition, downPositin) > PressSlop) buttonDownFlg = false;
+        if (press.Up(position)) StageStart(chooseButtonStageNumber);
     }
 
     private void HandleKeys()
