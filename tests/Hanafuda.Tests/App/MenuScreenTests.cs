@@ -244,7 +244,7 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MyPage")]
+    [InlineData("QuestionGame")]
     [InlineData("QuestionSelect")]
     public void AScreenNotBuiltYetSaysSoAndItsBackKeyReturnsToTheTitle(string screen)
     {
