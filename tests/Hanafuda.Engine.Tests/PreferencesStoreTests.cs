@@ -55,8 +55,9 @@ public class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
     [InlineData("")]
+    [InlineData("{\"ints\":{\"a\":1}")]
+    [InlineData("\"just text\"")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(FilePath, content);

@@ -31,6 +31,13 @@ public abstract class ClientTest : IDisposable
 
     protected string PrefsFile => Path.Combine(dataDir, "prefs.json");
 
+    /// <summary>The store file once the writes already started have finished (they run in the background).</summary>
+    protected string PrefsFileText()
+    {
+        PlayerPrefs.WaitForWrites();
+        return File.ReadAllText(PrefsFile);
+    }
+
     protected IReadOnlyList<(LogLevel Level, string Text)> LogLines
     {
         get

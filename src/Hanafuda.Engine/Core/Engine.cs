@@ -96,7 +96,11 @@ public static class Engine
         UI.KeyboardFocus.PlaceRing();
         Audio.Update();
         Input.EndFrame();
+        var before = SceneManager.ActiveScene;
         SceneManager.ProcessPendingLoad();
+        // What the last screen wrote is kept at a screen change, the rest within a few seconds.
+        if (!ReferenceEquals(before, SceneManager.ActiveScene)) PlayerPrefs.SaveIfChanged();
+        PlayerPrefs.Update(Time.RealtimeSinceStartup);
     }
 
     private static void CollectActive(GameObject go, List<Component> into)
@@ -116,12 +120,12 @@ public static class Engine
     /// <summary>Asks the host to end the run after this frame (the store is flushed first).</summary>
     public static void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Called by hosts when the process ends: notifies listeners and flushes the store.</summary>
+    /// <summary>Called by hosts when the process ends: notifies listeners and flushes the store (waiting for the write).</summary>
     public static void Shutdown()
     {
         if (!IsRunning) return;
         Application.NotifyQuitting();
-        PlayerPrefs.Save();
+        PlayerPrefs.Flush();
         Audio.Shutdown();
         IsRunning = false;
     }

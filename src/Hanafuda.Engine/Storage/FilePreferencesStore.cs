@@ -1,61 +1,129 @@
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Hanafuda.Engine;
 
 /// <summary>
-/// The preferences store in one JSON file. Reads are from memory; <see cref="Save"/> writes a
-/// temporary file and renames it over the old one, so a crash never leaves half a file. A file
-/// that cannot be read is moved aside (never overwritten) and the store starts empty.
+/// The preferences store in one JSON file. Reads are from memory. A save takes a snapshot of the
+/// entries on the caller's thread and writes it on a background thread (<see cref="SnapshotWriter"/>)
+/// through <see cref="AtomicFile"/>, so a crash never leaves half a file and a large store never
+/// holds up a frame.
+/// Loading never fails: entries that cannot be read are dropped and their text is kept under
+/// <see cref="UnreadableKey"/>; a file that cannot be read at all is moved aside and the store
+/// starts empty; when even that is impossible the store runs without writing, so the file is left
+/// as it was found.
 /// </summary>
 public sealed class FilePreferencesStore : IPreferencesStore
 {
+    /// <summary>Where the text of dropped entries is kept (then "…1", "…2").</summary>
+    public const string UnreadableKey = "PrefsUnreadableSave";
+
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, string> strings = new();
-    private bool dirty;
+    private readonly SnapshotWriter writer;
+    private long version;           // main thread: bumped by every change
+    private long requestedVersion = -1; // main thread: the newest version handed to the writer
+    private long writtenVersion = -1;   // writer thread: the newest version on the device
+    private volatile bool lastWriteFailed;
+    private int failureStreak;
 
     public FilePreferencesStore(string path)
     {
-        FilePath = path;
+        FilePath = Path.GetFullPath(path);
+        writer = new SnapshotWriter(Write);
         Load();
     }
 
     public string FilePath { get; }
-    /// <summary>Where a corrupt file was moved at start, if one was.</summary>
+    /// <summary>Where a file that could not be read was moved at start, if one was.</summary>
     public string? SetAsidePath { get; private set; }
+    /// <summary>Set when the store writes nothing this run, with the reason.</summary>
+    public string? NotSavingReason { get; private set; }
+    /// <summary>Entries dropped at load because they could not be read.</summary>
+    public IReadOnlyList<UnreadableEntry> Unreadable { get; private set; } = [];
+    /// <summary>Completed writes (for tests and figures).</summary>
+    public int WriteCount => writer.Completed;
+
+    public StoreTrouble Trouble =>
+        NotSavingReason != null ? StoreTrouble.NotSaving : lastWriteFailed ? StoreTrouble.SaveFailed : StoreTrouble.None;
+
+    // ---- loading ----
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        try
+        string target;
+        try { target = AtomicFile.ResolveLinks(FilePath); }
+        catch (IOException e) { SetAside(FilePath, e.Message); return; }
+
+        AtomicFile.RemoveStaleTemporaries(target, TimeSpan.FromMinutes(1));
+        var kind = FileKinds.Of(target);
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.Regular)
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            if (root["ints"] is JsonObject i) foreach (var (k, v) in i) ints[k] = v!.GetValue<int>();
-            if (root["floats"] is JsonObject f) foreach (var (k, v) in f) floats[k] = v!.GetValue<float>();
-            if (root["strings"] is JsonObject s) foreach (var (k, v) in s) strings[k] = v!.GetValue<string>();
+            // The entry at our own path moves, never what a link points at (it may be /dev/null).
+            SetAside(FilePath, $"{target} is {FileKinds.Describe(kind)}, not a regular file");
+            return;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        PreferencesFile.Content content;
+        try { content = PreferencesFile.Read(File.ReadAllBytes(target)); }
+        catch (Exception e) when (e is PreferencesFileException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
-            ints.Clear(); floats.Clear(); strings.Clear();
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            int n = 1;
-            while (File.Exists(aside)) aside = FilePath + ".corrupt-" + n++;
-            try
-            {
-                File.Move(FilePath, aside);
-                SetAsidePath = aside;
-                Log.Error($"Preferences file {FilePath} could not be read ({e.Message}); kept as {aside}, starting with defaults");
-            }
-            catch (IOException moveError)
-            {
-                Log.Error($"Preferences file {FilePath} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting with defaults");
-            }
+            SetAside(target, e is PreferencesFileException ? e.Message : $"it cannot be read: {e.Message}");
+            return;
+        }
+        foreach (var (k, v) in content.Ints) ints[k] = v;
+        foreach (var (k, v) in content.Floats) if (!ints.ContainsKey(k)) floats[k] = v;
+        foreach (var (k, v) in content.Strings) if (!ints.ContainsKey(k) && !floats.ContainsKey(k)) strings[k] = v;
+        if (content.Unreadable.Count > 0) KeepUnreadable(content.Unreadable);
+    }
+
+    private void KeepUnreadable(List<UnreadableEntry> entries)
+    {
+        Unreadable = entries;
+        var keys = new List<string>();
+        foreach (var e in entries)
+        {
+            var key = FreeUnreadableKey();
+            strings[key] = $"{e.Name}: {e.RawText}";
+            keys.Add(key);
+        }
+        version++; // the next save writes the file without them
+        var names = string.Join(", ", entries.Select(e => $"{e.Name} ({e.Reason})"));
+        Log.Error($"Preferences file {FilePath}: {entries.Count} entr{(entries.Count == 1 ? "y" : "ies")} could not be read and " +
+                  $"{(entries.Count == 1 ? "was" : "were")} dropped, the rest is kept: {names}; their text is kept under '{keys[0]}'" +
+                  (keys.Count > 1 ? $" to '{keys[^1]}'" : ""));
+    }
+
+    private string FreeUnreadableKey()
+    {
+        for (int i = 0; ; i++)
+        {
+            var key = i == 0 ? UnreadableKey : UnreadableKey + i.ToString(CultureInfo.InvariantCulture);
+            if (!HasKey(key)) return key;
         }
     }
+
+    private void SetAside(string path, string reason)
+    {
+        ints.Clear(); floats.Clear(); strings.Clear();
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = path + ".corrupt-" + stamp;
+        for (int n = 1; FileKinds.Of(aside) != FileKind.Missing; n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            if (Directory.Exists(path) && FileKinds.Of(path) == FileKind.Directory) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            SetAsidePath = aside;
+            Log.Error($"Preferences file {FilePath} could not be used ({reason}); kept as {aside}, starting with defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NotSavingReason = $"{FilePath} could not be used ({reason}) nor kept aside ({e.Message})";
+            Log.Error($"Preferences file {NotSavingReason}; starting with defaults and saving nothing this run, so the file stays as it is");
+        }
+    }
+
+    // ---- entries ----
 
     public bool TryGetInt(string key, out int value) => ints.TryGetValue(key, out value);
     public bool TryGetFloat(string key, out float value) => floats.TryGetValue(key, out value);
@@ -66,48 +134,60 @@ public sealed class FilePreferencesStore : IPreferencesStore
         return false;
     }
 
-    public void SetInt(string key, int value) { Remove(key); ints[key] = value; dirty = true; }
-    public void SetFloat(string key, float value) { Remove(key); floats[key] = value; dirty = true; }
-    public void SetString(string key, string value) { Remove(key); strings[key] = value; dirty = true; }
+    public void SetInt(string key, int value) { Remove(key); ints[key] = value; version++; }
+    public void SetFloat(string key, float value) { Remove(key); floats[key] = value; version++; }
+    public void SetString(string key, string value) { Remove(key); strings[key] = value; version++; }
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
-    public void DeleteKey(string key) { if (Remove(key)) dirty = true; }
+    public void DeleteKey(string key) { if (Remove(key)) version++; }
 
     public void DeleteAll()
     {
         ints.Clear(); floats.Clear(); strings.Clear();
-        dirty = true;
+        version++;
     }
 
     private bool Remove(string key) => ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
 
+    // ---- saving ----
+
+    public bool NeedsSave => NotSavingReason == null &&
+        (version != requestedVersion || (lastWriteFailed && version != Interlocked.Read(ref writtenVersion)));
+
+    public void SaveInBackground()
+    {
+        if (NotSavingReason != null) return;
+        if (!NeedsSave && (requestedVersion >= 0 || FileKinds.Of(FilePath) != FileKind.Missing)) return;
+        requestedVersion = version;
+        // Copies of the three tables: texts are shared, so even a store of many megabytes copies in microseconds.
+        writer.Post(new PreferencesSnapshot(version, ints.ToArray(), floats.ToArray(), strings.ToArray()));
+    }
+
     public void Save()
     {
-        if (!dirty && File.Exists(FilePath)) return;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(dir);
-        var tmp = FilePath + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+        SaveInBackground();
+        writer.WaitUntilIdle();
+    }
+
+    /// <summary>Waits for the write in progress and any queued one.</summary>
+    public void WaitForWrites() => writer.WaitUntilIdle();
+
+    private void Write(PreferencesSnapshot snapshot)
+    {
+        try
         {
-            // Streamed and compact: the play history alone can be many megabytes. Japanese text is
-            // written as UTF-8 rather than \u escapes; the file is never read as HTML.
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-            {
-                w.WriteStartObject();
-                w.WriteStartObject("ints");
-                foreach (var k in ints.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(k, ints[k]);
-                w.WriteEndObject();
-                w.WriteStartObject("floats");
-                foreach (var k in floats.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(k, float.IsFinite(floats[k]) ? floats[k] : 0f);
-                w.WriteEndObject();
-                w.WriteStartObject("strings");
-                foreach (var k in strings.Keys.Order(StringComparer.Ordinal)) w.WriteString(k, strings[k]);
-                w.WriteEndObject();
-                w.WriteEndObject();
-            }
-            fs.Flush(flushToDisk: true);
+            AtomicFile.Replace(FilePath, s => PreferencesFile.Write(s, snapshot));
+            Interlocked.Exchange(ref writtenVersion, snapshot.Version);
+            if (lastWriteFailed) Log.Info($"Preferences saved to {FilePath} again after {failureStreak} failed attempt(s)");
+            lastWriteFailed = false;
+            failureStreak = 0;
         }
-        File.Move(tmp, FilePath, overwrite: true);
-        dirty = false;
+        catch (Exception e)
+        {
+            // Never fatal: the entries stay in memory and the next save tries again. The first
+            // failure of a streak is logged; repeating it every few seconds would only fill the log.
+            if (failureStreak++ == 0) Log.Error($"Saving preferences to {FilePath} failed: {e.Message}; the game goes on and tries again");
+            lastWriteFailed = true;
+        }
     }
 }
 

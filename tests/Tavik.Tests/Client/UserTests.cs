@@ -21,7 +21,7 @@ public sealed class UserTests(TestServer server) : ClientTest(server)
         Assert.Equal((1, 0), (Requests("/User/Register"), Requests("/User/Login")));
         Assert.Matches("^[0-9a-f]{32}$", user.GenerateId);
         Assert.Equal([user.GenerateId!], identified);
-        Assert.Contains(user.GenerateId!, File.ReadAllText(PrefsFile));
+        Assert.Contains(user.GenerateId!, PrefsFileText());
         Assert.Equal(1L, Server.Scalar("SELECT COUNT(*) FROM users WHERE generate_id = $g", ("$g", user.GenerateId!)));
     }
 
@@ -142,12 +142,12 @@ public sealed class UserTests(TestServer server) : ClientTest(server)
     public void Writing_an_empty_id_deletes_the_key_on_disk(string? empty)
     {
         user.GenerateId = "abc";
-        Assert.Contains("abc", File.ReadAllText(PrefsFile));
+        Assert.Contains("abc", PrefsFileText());
 
         user.GenerateId = empty;
 
         Assert.Null(user.GenerateId);
-        Assert.DoesNotContain(User.GenerateIdKey, File.ReadAllText(PrefsFile));
+        Assert.DoesNotContain(User.GenerateIdKey, PrefsFileText());
     }
 
     [Fact]
@@ -157,6 +157,6 @@ public sealed class UserTests(TestServer server) : ClientTest(server)
 
         Assert.False(string.IsNullOrEmpty(first));
         Assert.Equal(first, DeviceIdentifierCustom.DeviceIdentifier);
-        Assert.Contains(first, File.ReadAllText(PrefsFile));
+        Assert.Contains(first, PrefsFileText());
     }
 }

@@ -1,3 +1,5 @@
+using Hanafuda.Engine;
+
 namespace Hanafuda;
 
 /// <summary>
@@ -23,6 +25,7 @@ public class MatchFlowHooks : SilentMatchHooks
         });
         var all = SaveData.RecordGameName.AllBattleCount;
         SaveData.RecordGameRecord(all, SaveData.RecordGameLoad(all) + 1);
+        PlayerPrefs.Save(); // a crash in the next game must not take this one's counts with it
     }
 
     public override void RecordKoikoiCalls(int calls, bool won)
@@ -54,6 +57,7 @@ public class MatchFlowHooks : SilentMatchHooks
     public override void AllResultDialogOpen(GameController controller)
     {
         controller.AllResult();
+        PlayerPrefs.Save(); // the match, its counts and its history entry
         controller.view.resultDialog.root.SetActive(false);
     }
 }

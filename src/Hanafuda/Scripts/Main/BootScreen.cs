@@ -14,5 +14,6 @@ public static class BootScreen
         AppUi.Background(root);
         AppUi.Label(root, "Loading", "花札こいこい", new Vector2(960, 540), 96f, Engine.UI.UiTheme.GoldLight, bold: true);
         if (MainManager.Instance == null) new GameObject("MainManager").AddComponent<MainManager>();
+        StoreNotice.Ensure();
     }
 }

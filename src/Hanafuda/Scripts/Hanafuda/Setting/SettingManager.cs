@@ -34,7 +34,11 @@ public sealed class SettingManager : Component
         Bind();
     }
 
-    public override void Update() => BackKey.Handle(exitObjectList, TitleButton);
+    public override void Update()
+    {
+        BackKey.Handle(exitObjectList, TitleButton);
+        PlayerPrefs.SaveIfChanged(); // every change of a setting is kept at once
+    }
 
     /// <summary>Sets every toggle from the stored values without writing anything back.</summary>
     public void Initialize()
