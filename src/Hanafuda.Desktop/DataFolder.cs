@@ -17,4 +17,19 @@ public static class DataFolder
 
     public static string Resolve(string? option) =>
         option != null ? Path.GetFullPath(option) : Default(Environment.GetEnvironmentVariable);
+
+    /// <summary>Creates the folder when it is missing; the reason it cannot be used, or null.</summary>
+    public static string? Prepare(string dir)
+    {
+        if (File.Exists(dir)) return $"the data folder {dir} is a file, not a folder (choose another with --data-dir)";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder {dir} cannot be created: {e.Message}";
+        }
+    }
 }

@@ -39,10 +39,23 @@ public static class Program
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
+        if (DataFolder.Prepare(dataDir) is { } folderError)
+        {
+            Console.Error.WriteLine($"error: {folderError}");
+            return 1;
+        }
+        // Taken before the log is rotated: a second run must not touch the first one's files.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError, out var lockWarning);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"error: {lockError}");
+            return 1;
+        }
         using var logs = LogFiles.Start(dataDir);
-        // Ctrl+C or a polite kill ends the run like closing the window, so the store is flushed.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        if (lockWarning != null) Log.Warning(lockWarning);
+        // Ctrl+C, a polite kill, a closed terminal or Ctrl+\ end the run like closing the window, so the store is flushed.
+        var signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
+            .Select(s => PosixSignalRegistration.Create(s, OnSignal)).ToList();
         try
         {
             return options.Headless ? RunHeadless(options, dataDir, assetsDir) : RunWindow(options, dataDir, assetsDir);
@@ -53,11 +66,16 @@ public static class Program
             Engine.Engine.Shutdown();
             return 1;
         }
+        finally
+        {
+            foreach (var r in signals) r.Dispose();
+        }
     }
 
     private static void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
+        if (!signalled) Log.Info($"{context.Signal} received: ending the run and saving");
         signalled = true;
     }
 
@@ -86,7 +104,7 @@ public static class Program
     private static int RunWindow(DesktopOptions options, string dataDir, string assetsDir)
     {
         var started = Process.GetCurrentProcess().StartTime;
-        using var window = WindowHost.Open(new WindowHostOptions { PlacementFile = Path.Combine(dataDir, "window.json") }, assetsDir);
+        using var window = WindowHost.Open(new WindowHostOptions { PlacementFile = Path.Combine(dataDir, "window.json"), CaptureFolder = dataDir }, assetsDir);
         var opened = DateTime.Now;
         var audio = new RaylibAudio(Resources.FullPath);
         Engine.Engine.Initialize(new EngineOptions

@@ -23,6 +23,8 @@ public sealed class WindowHostOptions
     public string? PlacementFile { get; init; }
     /// <summary>Opens at exactly <see cref="Width"/> × <see cref="Height"/>, ignoring the screen and any kept placement (tests).</summary>
     public bool FixedSize { get; init; }
+    /// <summary>Where raylib's F12 screenshots go (the data folder); null leaves raylib's default, the working directory.</summary>
+    public string? CaptureFolder { get; init; }
 }
 
 /// <summary>
@@ -76,7 +78,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden and shown once it has its size and place, so it does not jump on screen.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        ScreenCaptureKeys.OpenWindowIn(options.CaptureFolder, () => Raylib.InitWindow(options.Width, options.Height, options.Title));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
@@ -156,6 +158,7 @@ public sealed class WindowHost : IDisposable
             Present(box);
             double drawMs = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            ScreenCaptureKeys.AfterFrame(options.CaptureFolder);
             Stats?.Add(updateMs, drawMs);
             frames++;
             FramesDrawn++;

@@ -21,13 +21,16 @@ public class StoreSaveTests : StoreTestBase
     [Fact]
     public void Temporary_files_left_by_a_killed_run_are_removed_and_no_temporary_file_stays()
     {
-        var stale = FilePath + ".4242-deadbeef.tmp";
-        File.WriteAllText(stale, "{\"ints\":{\"mon");
-        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+        var old = FilePath + ".4242-deadbeef.tmp";
+        File.WriteAllText(old, "{\"ints\":{\"mon");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+        File.WriteAllText(FilePath + ".4194000-0badf00d.tmp", "{"); // fresh, but its writer is gone
+        var live = FilePath + ".1-12345678.tmp"; // fresh, of a process that still runs: it may be writing
+        File.WriteAllText(live, "{");
         var s = new FilePreferencesStore(FilePath);
         s.SetInt("a", 1);
         s.Save();
-        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(Dir).Select(Path.GetFileName));
+        Assert.Equal(["prefs.json", "prefs.json.1-12345678.tmp"], Directory.GetFileSystemEntries(Dir).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -52,21 +52,28 @@ internal static class Executable
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120) =>
-        Start(args, env).Finish(TimeSpan.FromSeconds(timeoutSeconds));
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120, IReadOnlyList<string>? prefix = null) =>
+        Start(args, env, prefix).Finish(TimeSpan.FromSeconds(timeoutSeconds));
 
-    public static Running Start(IEnumerable<string> args, IDictionary<string, string?>? env = null)
+    /// <param name="prefix">A command that runs the game (as another user, say): its program and arguments.</param>
+    public static Running Start(IEnumerable<string> args, IDictionary<string, string?>? env = null, IReadOnlyList<string>? prefix = null)
     {
         var dll = Path.Combine(TestPaths.DesktopOutput, "Hanafuda.dll");
         Assert.True(File.Exists(dll), $"the executable was not built: {dll}");
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var psi = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
+        if (string.IsNullOrEmpty(host)) host = "dotnet";
+        var psi = new ProcessStartInfo(prefix is { Count: > 0 } ? prefix[0] : host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = TestPaths.DesktopOutput,
         };
+        if (prefix is { Count: > 0 })
+        {
+            foreach (var p in prefix.Skip(1)) psi.ArgumentList.Add(p);
+            psi.ArgumentList.Add(host);
+        }
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);

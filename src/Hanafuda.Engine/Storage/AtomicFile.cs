@@ -53,17 +53,25 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Removes temporary files of earlier runs that ended while writing (older than <paramref name="age"/>).</summary>
+    /// <summary>
+    /// Removes temporary files of runs that ended while writing: those of a process that is gone,
+    /// and any older than <paramref name="age"/> (a process id may have been reused).
+    /// </summary>
     public static int RemoveStaleTemporaries(string target, TimeSpan age)
     {
         int removed = 0;
         try
         {
             var dir = Path.GetDirectoryName(target)!;
+            var prefix = Path.GetFileName(target) + ".";
             foreach (var tmp in Directory.EnumerateFiles(dir, TemporaryPattern(target)))
             {
                 if (FileKinds.Of(tmp) != FileKind.Regular) continue;
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(tmp) < age) continue;
+                var name = Path.GetFileName(tmp);
+                int dash = name.IndexOf('-', prefix.Length);
+                bool writerGone = dash > prefix.Length && int.TryParse(name.AsSpan(prefix.Length, dash - prefix.Length), out int pid)
+                    && pid != Environment.ProcessId && OperatingSystem.IsLinux() && !Directory.Exists($"/proc/{pid}");
+                if (!writerGone && DateTime.UtcNow - File.GetLastWriteTimeUtc(tmp) < age) continue;
                 File.Delete(tmp);
                 removed++;
             }

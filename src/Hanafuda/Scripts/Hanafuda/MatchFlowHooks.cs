@@ -58,6 +58,7 @@ public class MatchFlowHooks : SilentMatchHooks
     {
         controller.AllResult();
         PlayerPrefs.Save(); // the match, its counts and its history entry
+        Log.Info($"final result: the match of {GameController.hanafudaPlayData?.json_HanafudaTaikyokuData.Count ?? 0} games is recorded and being saved");
         controller.view.resultDialog.root.SetActive(false);
     }
 }
