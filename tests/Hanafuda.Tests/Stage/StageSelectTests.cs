@@ -158,7 +158,8 @@ public sealed class StageSelectTests : IDisposable
     public void TheProgressOnlyGrowsAndIsFlushedWhenItDoes()
     {
         StageSelectManager.StageClear = 12;
-        // Flushed by the write itself, before any shutdown.
+        // Flushed by the write itself, before any shutdown (the write runs in the background).
+        PlayerPrefs.WaitForWrites();
         var saved = File.ReadAllText(Path.Combine(app.DataDir, "prefs.json"));
         Assert.Matches("\"StageClear\"\\s*:\\s*12\\b", saved);
         StageSelectManager.StageClear = 5;
