@@ -1,3 +1,4 @@
+using Hanafuda.Server.Ads;
 using Hanafuda.Server.Http;
 using Hanafuda.Server.Security;
 using Hanafuda.Server.Storage;
@@ -42,6 +43,8 @@ public static class ServerApp
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<OperationTable>();
         builder.Services.AddSingleton<OperationDispatcher>();
+        var adListPath = string.IsNullOrEmpty(settings.AdList) ? null : Path.GetFullPath(settings.AdList, builder.Environment.ContentRootPath);
+        builder.Services.AddSingleton(AdListSource.FromFile(adListPath));
 
         var app = builder.Build();
 
@@ -50,6 +53,7 @@ public static class ServerApp
         app.Logger.LogInformation("Database: {Path}", database.Path);
 
         extend?.Invoke(app);
+        AdRoutes.Map(app, settings);
 
         // Every other path, file-like or not, gets an envelope from the dispatcher.
         var dispatcher = app.Services.GetRequiredService<OperationDispatcher>();

@@ -13,6 +13,8 @@ public sealed class ServerSettings
     {
         ["--database"] = Section + ":" + nameof(Database),
         ["--password-iterations"] = Section + ":" + nameof(PasswordIterations),
+        ["--ad-list"] = Section + ":" + nameof(AdList),
+        ["--ad-creatives"] = Section + ":" + nameof(AdCreatives),
     };
 
     /// <summary>SQLite database file; a relative path is taken from the content root (the working directory).</summary>
@@ -20,4 +22,10 @@ public sealed class ServerSettings
 
     /// <summary>PBKDF2-SHA256 iterations for newly stored passwords; stored hashes keep their own count.</summary>
     public int PasswordIterations { get; set; } = 600_000;
+
+    /// <summary>JSON file of the ad list "/Ad/GetAdList" serves; none serves an empty list.</summary>
+    public string? AdList { get; set; }
+
+    /// <summary>Folder of the house-ad pictures served under "/Ad/Creative/"; none serves none.</summary>
+    public string? AdCreatives { get; set; }
 }

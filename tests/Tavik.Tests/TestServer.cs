@@ -30,8 +30,13 @@ public sealed class TestServer : IAsyncLifetime
 
     private TestServer(string databasePath) => DatabasePath = databasePath;
 
+    private string[] extraArgs = [];
+
     /// <summary>A server on a given database file (for restarts on the same file).</summary>
     public static TestServer On(string databasePath) => new(databasePath);
+
+    /// <summary>A server of its own, started with further command-line options.</summary>
+    public static TestServer With(params string[] args) => new() { extraArgs = args };
 
     public string DatabasePath { get; }
 
@@ -47,7 +52,7 @@ public sealed class TestServer : IAsyncLifetime
     public async Task InitializeAsync()
     {
         app = ServerApp.Build(
-            ["--urls", "http://127.0.0.1:0", "--database", DatabasePath, "--password-iterations", PasswordIterations.ToString()],
+            ["--urls", "http://127.0.0.1:0", "--database", DatabasePath, "--password-iterations", PasswordIterations.ToString(), .. extraArgs],
             AddFixtureRoutes);
         await app.StartAsync();
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;

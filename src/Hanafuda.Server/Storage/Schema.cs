@@ -1,4 +1,5 @@
 using Hanafuda.Server.Accounts;
+using Hanafuda.Server.Ads;
 using Hanafuda.Server.Takeovers;
 using Hanafuda.Server.Telemetry;
 using Hanafuda.Server.Users;
@@ -13,6 +14,7 @@ public static class Schema
         UserStore.Table,
         TakeoverStore.Table,
         AccountStore.Table,
+        AdStore.Table,
         .. TelemetryReports.All.Select(report => report.Table),
     ];
 }

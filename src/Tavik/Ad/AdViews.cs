@@ -1,0 +1,21 @@
+namespace Tavik.Ad;
+
+/// <summary>The view of each kind, shared by every launcher that lists it (one loaded ad per kind).</summary>
+public static class AdViews
+{
+    private static HouseRewardedVideoView? rewarded;
+    private static HouseInterstitialView? interstitial;
+    private static HouseBannerView? banner;
+
+    public static HouseRewardedVideoView RewardedVideo => rewarded ??= new HouseRewardedVideoView();
+    public static HouseInterstitialView Interstitial => interstitial ??= new HouseInterstitialView();
+    public static HouseBannerView Banner => banner ??= new HouseBannerView();
+
+    public static void Reset()
+    {
+        rewarded = null;
+        interstitial = null;
+        banner = null;
+        CreativeStore.Reset();
+    }
+}
