@@ -130,6 +130,7 @@ public static class Program
     private static bool Prepare(DesktopOptions options)
     {
         GameScreens.RegisterAll();
+        PlatformServices.Notifications = DesktopNotifications.Detect();
         SceneManager.SceneLoaded += s => Log.Info($"screen {s.Name} loaded");
         if (options.Scene != null && !SceneManager.IsRegistered(options.Scene))
         {

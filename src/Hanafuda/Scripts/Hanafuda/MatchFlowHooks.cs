@@ -4,7 +4,7 @@ namespace Hanafuda;
 
 /// <summary>
 /// The match engine's end-of-game calls as this game answers them: the play record and the
-/// stored counters, the achievements, the sounds, and the final result. Telemetry and ads stay silent
+/// stored counters, the achievements, the sounds, the result interstitial and the final result. Telemetry stays silent
 /// until their features exist.
 /// </summary>
 public class MatchFlowHooks : SilentMatchHooks
@@ -53,6 +53,16 @@ public class MatchFlowHooks : SilentMatchHooks
     private static bool HumanInLowerSeat => GameController.Instance is not { } c || !c.IsCpuSeat(0);
 
     public override void PlaySe(string name) => SoundManager.PlaySe(name);
+
+    public override void LoadResultInterstitial()
+    {
+        if (GameController.Instance is { } c) RewardScreens.InterstitialOf(c)?.LoadResultInterstitial();
+    }
+
+    public override void ShowResultInterstitial()
+    {
+        if (GameController.Instance is { } c) RewardScreens.InterstitialOf(c)?.ShowResultInterstitial();
+    }
 
     public override void AllResultDialogOpen(GameController controller)
     {

@@ -16,5 +16,6 @@ public static class MatchFlowScreen
         controller.helpView = MatchHelpView.Create(controller.view.root, controller);
         var driver = controller.GameObject.AddComponent<MatchFlowDriver>();
         driver.controller = controller;
+        RewardScreens.AttachToMatch(controller);
     }
 }

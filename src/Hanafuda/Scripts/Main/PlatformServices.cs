@@ -36,6 +36,8 @@ public static class PlatformServices
     public static IAnalyticsService? Analytics { get; set; }
     /// <summary>Starts the install-referrer report for a user id (Android only).</summary>
     public static Action<string>? InstallReferrer { get; set; }
+    /// <summary>The desktop's notification service; null when the desktop has none.</summary>
+    public static INotificationService? Notifications { get; set; }
     /// <summary>False keeps the start-up object from contacting the backend (tests, offline tools).</summary>
     public static bool BackendEnabled { get; set; } = true;
 
@@ -44,6 +46,7 @@ public static class PlatformServices
         Ads = null;
         Analytics = null;
         InstallReferrer = null;
+        Notifications = null;
         BackendEnabled = true;
     }
 }

@@ -68,7 +68,9 @@ public static class TitleScreen
         manager.exitDialog = exitDialog;
 
         manager.debugObject = BuildDebugTools(root);
-        AppUi.Label(root, "Version", "Ver " + Application.Version, new Vector2(960, 1040), 24f, UiTheme.InkMuted);
+        // Bottom right: the middle of the bottom edge is the banner's place.
+        AppUi.Label(root, "Version", "Ver " + Application.Version, new Vector2(1860, 1046), 24f, UiTheme.InkMuted, align: TextAlign.Right);
+        RewardScreens.AttachToTitle(root, manager);
     }
 
     /// <summary>Debug mode only: set or clear the mon balance.</summary>
