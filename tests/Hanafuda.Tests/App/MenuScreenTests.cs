@@ -138,6 +138,13 @@ public sealed class MenuScreenTests : IDisposable
     {
         Open("Title");
         var dialog = FindObject("Exit Dialog");
+        // A fresh installation's first day opens the login bonus: the back key closes it first.
+        var bonus = FindObject("Login Bonus Dialog");
+        Assert.True(bonus.ActiveSelf);
+        Input.QueueKey(Key.Escape);
+        app.Step();
+        Assert.False(bonus.ActiveSelf);
+        Assert.False(dialog.ActiveSelf);
         Input.QueueKey(Key.Escape);
         app.Step();
         Assert.True(dialog.ActiveSelf);
