@@ -29,6 +29,10 @@ public sealed class AppTestHost : IDisposable
         MatchSeams.Reset();
         MatchHooks.Current = new SilentMatchHooks();
         MainManager.isInitialized = false;
+        Tavik.Ad.AdManager.Reset();
+        RewardClock.Reset();
+        RewardReports.Reset();
+        LoginBonusManager.LoginFlg = false;
     }
 
     public void Step() => Host.Step();

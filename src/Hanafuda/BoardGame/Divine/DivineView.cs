@@ -57,8 +57,8 @@ public sealed class DivineView
         v.BuildBoard(root);
         v.BuildPick(root);
         v.BuildResults(root);
-        var loading = RewardUi.LoadingIndicator(root);
-        var error = RewardUi.ErrorDialog(root);
+        var loading = RewardUi.LoadingIndicator(root, name: "Divine Video Loading");
+        var error = RewardUi.ErrorDialog(root, name: "Divine Error Dialog");
         manager.video = new RewardVideoFlow(manager.launcher, loading, error,
             () => RewardReports.Requested(4, manager.turnCount, manager.divGetNum));
         return manager;
@@ -83,8 +83,8 @@ public sealed class DivineView
         AppUi.Card(frame, "Face", 29, new Vector2(0, -165), 240);
         AppUi.Card(frame, "Back R", 0, new Vector2(150, -150), 220, 10);
         AppUi.Label(frame, "Rules", "2枚のうち、月が早い札を引けば当たり！\n当たるたびに文が2倍、最大7連勝で128倍", new Vector2(0, 40), 30f, UiTheme.Ink, bold: true);
-        videoShowMessageUILabel = AppUi.Label(frame, "Message", "", new Vector2(0, 148), UiTheme.FontSmall, UiTheme.Lacquer, bold: true);
-        videoButton = AppUi.Button(frame, "Video Button", "動画を見て占う", new Vector2(-190, 270), new Vector2(420, 100), () => manager.VideoButton(), AppUi.ButtonStyle.Gold);
+        videoShowMessageUILabel = AppUi.Label(frame, "Divine Message", "", new Vector2(0, 148), UiTheme.FontSmall, UiTheme.Lacquer, bold: true);
+        videoButton = AppUi.Button(frame, "Divine Video Button", "動画を見て占う", new Vector2(-190, 270), new Vector2(420, 100), () => manager.VideoButton(), AppUi.ButtonStyle.Gold);
         videoButtonGuarud = new GameObject("Video Guard", frame) { LocalPosition = new Vector2(-190, 270), SortingOrder = 10 };
         videoButtonGuarud.AddComponent(new RectRenderer { Size = new Vector2(430, 110), Fill = new Color(0.3f, 0.27f, 0.24f, 0.85f), CornerRadius = UiTheme.CornerRadius });
         videoButtonGuarud.AddComponent<PointerTarget>().Size = new Vector2(430, 110);

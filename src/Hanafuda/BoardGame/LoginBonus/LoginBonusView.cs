@@ -33,7 +33,7 @@ public static class LoginBonusView
         manager.plusText = AppUi.Label(frame, "Plus", "", new Vector2(-10, 110), 72f, UiTheme.Lacquer, bold: true, align: TextAlign.Left);
         manager.plusText.Outline = UiTheme.GoldLight;
         manager.plusText.OutlineWidth = 4f;
-        manager.messageText = AppUi.Label(frame, "Message", "", new Vector2(0, 200), UiTheme.FontBody, UiTheme.Ink, bold: true);
+        manager.messageText = AppUi.Label(frame, "Bonus Message", "", new Vector2(0, 200), UiTheme.FontBody, UiTheme.Ink, bold: true);
 
         manager.videoButton = AppUi.Button(frame, "Video Button", "動画を見て さらに+" + LoginBonusManager.ServerNewLoginBonusVideoGet + "文",
             new Vector2(-230, 310), new Vector2(560, 100), manager.VideoButton, AppUi.ButtonStyle.Gold, UiTheme.FontSmall + 2f);

@@ -11,9 +11,9 @@ public static class RewardUi
     public const int OverlayOrder = 1300;
 
     /// <summary>A full-window shade with a spinner and "動画を読み込んでいます…"; hidden.</summary>
-    public static GameObject LoadingIndicator(GameObject parent, int order = OverlayOrder)
+    public static GameObject LoadingIndicator(GameObject parent, int order = OverlayOrder, string name = "Video Loading")
     {
-        var go = new GameObject("Video Loading", parent) { SortingOrder = order };
+        var go = new GameObject(name, parent) { SortingOrder = order };
         var shade = new GameObject("Shade", go) { LocalPosition = AppUi.Center };
         shade.AddComponent(new RectRenderer { Size = UiTheme.CanvasSize * 2f, Fill = new Color(0f, 0f, 0f, 0.6f) });
         shade.AddComponent<PointerTarget>().Size = UiTheme.CanvasSize * 2f;
@@ -31,9 +31,9 @@ public static class RewardUi
     }
 
     /// <summary>The dialog shown when no video could be loaded.</summary>
-    public static GameObject ErrorDialog(GameObject parent, int order = OverlayOrder)
+    public static GameObject ErrorDialog(GameObject parent, int order = OverlayOrder, string name = "Reward Error Dialog")
     {
-        var (dialog, frame, anim) = AppUi.Dialog(parent, "Reward Error Dialog", new Vector2(860, 420), order);
+        var (dialog, frame, anim) = AppUi.Dialog(parent, name, new Vector2(860, 420), order);
         AppUi.Label(frame, "Heading", "動画を読み込めませんでした", new Vector2(0, -110), UiTheme.FontLarge, UiTheme.Lacquer, bold: true);
         AppUi.Label(frame, "Message", "時間をおいて、もう一度お試しください。", new Vector2(0, -20), UiTheme.FontSmall, UiTheme.Ink);
         AppUi.Button(frame, "Close Button", "閉じる", new Vector2(0, 110), new Vector2(300, 96), anim.Close, AppUi.ButtonStyle.Quiet, sound: Sound.Name.close2);
