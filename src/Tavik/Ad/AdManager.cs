@@ -165,11 +165,12 @@ public sealed class AdManager
             if (!transfer.IsCompleted)
             {
                 cancel.Cancel();
-                Log.Error("AdManager Url : " + url + "\nno reply within " + ListTimeLimit + " s");
+                Log.Warning("AdManager Url : " + url + "\nno reply within " + ListTimeLimit + " s");
             }
             else if (transfer.Result.Error is { } error)
             {
-                Log.Error("AdManager Url : " + url + "\n" + error);
+                // The game plays offline; an unreachable backend is a warning, not a fault.
+                Log.Warning("AdManager Url : " + url + "\n" + error);
             }
             else
             {
@@ -220,7 +221,7 @@ public sealed class AdManager
         while (!transfer.IsCompleted) yield return null;
         if (transfer.Result.Error is { } error)
         {
-            Log.Error("AdManager Url : " + url + "\n" + error);
+            Log.Warning("AdManager Url : " + url + "\n" + error);
             yield break;
         }
         PlayerPrefs.SetInt(InsertAdvertisingIdKey, 1);
