@@ -37,7 +37,8 @@ public sealed class StoreRunTests : IDisposable
 
         var r = Executable.Run(["--headless", "--frames", "30", "--data-dir", dataDir]);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.DoesNotContain("error", r.Stderr);
+        // The backend is not running in this test: only its request may log an error.
+        Assert.DoesNotContain(r.Stderr.Split('\n'), line => line.Contains("error") && !line.Contains("JsonController : WWWError"));
         var facts = StoreFacts.Read(dataDir);
         Assert.True(facts.Readable, facts.Problem);
         Assert.Equal((1, 3, 1, 3), (facts.Matches, facts.LastMatchGames, facts.DecidedAtLevel1, facts.AllBattles));

@@ -36,10 +36,10 @@ public sealed class MainManager : Component
         live = this;
         isInitialized = false;
         StartAds();
-        AdStartUp.Attach(this);
         // The desktop host runs at a fixed 60 frames per second without vertical sync.
         GameObject.DontDestroyOnLoad(GameObject);
         StartBackend();
+        AdStartUp.Attach(this);
     }
 
     public override void OnDestroy()
