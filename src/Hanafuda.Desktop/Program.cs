@@ -129,6 +129,8 @@ public static class Program
     /// <summary>Registers the screens, checks the start screen and writes --set entries; false on a bad --scene.</summary>
     private static bool Prepare(DesktopOptions options)
     {
+        // The desktop's stand-in for a store's install referrer: one report per installation.
+        PlatformServices.InstallReferrer = Tavik.InstallReferrer.Initialize;
         GameScreens.RegisterAll();
         PlatformServices.Notifications = DesktopNotifications.Detect();
         SceneManager.SceneLoaded += s => Log.Info($"screen {s.Name} loaded");

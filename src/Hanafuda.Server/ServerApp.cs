@@ -1,4 +1,5 @@
 using Hanafuda.Server.Ads;
+using Hanafuda.Server.Analytics;
 using Hanafuda.Server.Http;
 using Hanafuda.Server.Security;
 using Hanafuda.Server.Storage;
@@ -54,6 +55,8 @@ public static class ServerApp
 
         extend?.Invoke(app);
         AdRoutes.Map(app, settings);
+
+        app.MapGet(CollectEndpoint.Path, (HttpContext http, Database db, TimeProvider clock) => CollectEndpoint.HandleAsync(http, db, clock));
 
         // Every other path, file-like or not, gets an envelope from the dispatcher.
         var dispatcher = app.Services.GetRequiredService<OperationDispatcher>();

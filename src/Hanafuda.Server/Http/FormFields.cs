@@ -47,6 +47,40 @@ public sealed class FormFields
         return number;
     }
 
+    /// <summary>A 64-bit integer field in plain decimal (times in milliseconds); it must be present.</summary>
+    public long Long(string name)
+    {
+        var value = Single(name) ?? throw new FormFieldException($"field '{name}' is missing");
+        if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        {
+            throw new FormFieldException($"field '{name}' is not an integer");
+        }
+        return number;
+    }
+
+    /// <summary>Every value of a field that may be posted several times (a list of ids); none when absent.</summary>
+    public IReadOnlyList<int> Ints(string name, int maxCount)
+    {
+        if (!values.TryGetValue(name, out var posted) || posted.Count == 0)
+        {
+            return [];
+        }
+        if (posted.Count > maxCount)
+        {
+            throw new FormFieldException($"field '{name}' is posted more than {maxCount} times");
+        }
+        var numbers = new List<int>(posted.Count);
+        foreach (var value in posted)
+        {
+            if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            {
+                throw new FormFieldException($"field '{name}' is not an integer");
+            }
+            numbers.Add(number);
+        }
+        return numbers;
+    }
+
     private string? Single(string name)
     {
         if (!values.TryGetValue(name, out var posted))

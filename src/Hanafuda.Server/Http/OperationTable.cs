@@ -1,4 +1,5 @@
 using Hanafuda.Server.Accounts;
+using Hanafuda.Server.AppInfo;
 using Hanafuda.Server.Takeovers;
 using Hanafuda.Server.Telemetry;
 using Hanafuda.Server.Users;
@@ -14,6 +15,9 @@ public sealed class OperationTable
         .. TakeoverOperations.All,
         .. AccountOperations.All,
         .. TelemetryOperations.All,
+        .. AppInfoOperations.All,
+        .. PresentOperations.All,
+        .. InstallReferrerOperations.All,
     ];
 
     // Case-insensitive like ASP.NET Core routes; the client sends the names as written.

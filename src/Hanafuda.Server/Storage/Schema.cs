@@ -1,5 +1,7 @@
 using Hanafuda.Server.Accounts;
 using Hanafuda.Server.Ads;
+using Hanafuda.Server.Analytics;
+using Hanafuda.Server.AppInfo;
 using Hanafuda.Server.Takeovers;
 using Hanafuda.Server.Telemetry;
 using Hanafuda.Server.Users;
@@ -16,5 +18,10 @@ public static class Schema
         AccountStore.Table,
         AdStore.Table,
         .. TelemetryReports.All.Select(report => report.Table),
+        GeneralStore.Table,
+        IncentiveStore.Table,
+        PresentStore.Table,
+        InstallReferrerOperations.Table,
+        CollectEndpoint.Table,
     ];
 }

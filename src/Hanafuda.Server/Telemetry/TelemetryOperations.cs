@@ -21,11 +21,7 @@ public static class TelemetryOperations
         var values = new (string, object?)[report.Fields.Count + 1];
         for (var i = 0; i < report.Fields.Count; i++)
         {
-            var field = report.Fields[i];
-            object value = field.Type == ColumnType.Integer
-                ? context.Fields.Int(field.Name)
-                : context.Fields.Text(field.Name, field.MaxLength);
-            values[i] = ($"$p{i}", value);
+            values[i] = ($"$p{i}", report.Fields[i].Read(context.Fields));
         }
         values[^1] = ($"$p{report.Fields.Count}", UserStore.Now(context));
 

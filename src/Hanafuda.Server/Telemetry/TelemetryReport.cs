@@ -3,8 +3,6 @@ using Hanafuda.Server.Storage;
 
 namespace Hanafuda.Server.Telemetry;
 
-public sealed record TelemetryField(string Name, ColumnType Type, int MaxLength = FormFields.DefaultTextLength);
-
 /// <summary>
 /// One kind of report: its address, its form fields in order, and the table it is stored in
 /// (one table per kind; each field is a column of the same name, plus the time of arrival).
@@ -19,7 +17,7 @@ public sealed class TelemetryReport
         Operation = operation;
         Fields = fields;
         Table = new TableSchema(tableName,
-            [.. fields.Select(f => new Column(f.Name, f.Type)), new Column(ArrivalColumn, ColumnType.Text)]);
+            [.. fields.Select(f => new Column(f.ColumnName, f.Type)), new Column(ArrivalColumn, ColumnType.Text)]);
         var columns = Table.Columns.Select(c => $"\"{c.Name}\"");
         var parameters = Table.Columns.Select((_, i) => $"$p{i}");
         InsertSql = $"INSERT INTO \"{tableName}\" ({string.Join(", ", columns)}) VALUES ({string.Join(", ", parameters)})";

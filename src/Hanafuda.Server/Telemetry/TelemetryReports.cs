@@ -1,57 +1,79 @@
+using System.Text.RegularExpressions;
 using Hanafuda.Server.Storage;
 
 namespace Hanafuda.Server.Telemetry;
 
-/// <summary>The telemetry reports the game sends, with their fields in the order the client posts them.</summary>
-public static class TelemetryReports
+/// <summary>Every report the game sends, with its fields in the order the client posts them and the values each may take.</summary>
+public static partial class TelemetryReports
 {
     private const int YakuTextLength = 16 * 1024;
+    private const int MaxMon = 1_000_000_000;
 
-    private static TelemetryField Int(string name) => new(name, ColumnType.Integer);
+    private static TelemetryField Int(string name, long min = int.MinValue, long max = int.MaxValue) =>
+        new(name, ColumnType.Integer, Min: min, Max: max);
 
-    private static TelemetryField Text(string name, int maxLength = Http.FormFields.DefaultTextLength) =>
-        new(name, ColumnType.Text, maxLength);
+    private static TelemetryField Flag(string name) => Int(name, 0, 1);
+
+    private static TelemetryField Text(string name, int maxLength = Http.FormFields.DefaultTextLength, Regex? pattern = null) =>
+        new(name, ColumnType.Text, maxLength, Pattern: pattern);
+
+    /// <summary>One game's yaku text: 13 numbers, each followed by "_".</summary>
+    [GeneratedRegex(@"^([0-9]{1,6}_){13}$")]
+    private static partial Regex GameYakuText();
+
+    /// <summary>A game's text, or a match's game texts each followed by ",".</summary>
+    [GeneratedRegex(@"^(([0-9]{1,6}_){13}|(([0-9]{1,6}_){13},)+)$")]
+    private static partial Regex YakuText();
 
     private static readonly TelemetryField[] PlayStatusFields =
     [
-        Text("generate_id"), Int("final"), Int("game_num"), Int("game_max"), Int("turn"), Int("first"),
-        Int("level1"), Int("level2"), Int("result"), Int("point1"), Int("point2"), Int("koi1"), Int("koi2"),
-        Int("rule_hanami"), Int("rule_tsukimi"), Int("rule_koibai"), Int("rule_seven"), Int("play_time"),
-        Text("yaku1", YakuTextLength), Text("yaku2", YakuTextLength), Text("log", YakuTextLength),
-        Int("debug"), Text("app_ver"),
+        Text("generate_id"), Flag("final"), Int("game_num", 0, 12), Int("game_max", 1, 12), Int("turn", 0, 10_000), Flag("first"),
+        Int("level1", 0, 10), Int("level2", 0, 10), Flag("result"), Int("point1", 0, 100_000), Int("point2", 0, 100_000),
+        Int("koi1", 0, 1000), Int("koi2", 0, 1000),
+        Flag("rule_hanami"), Flag("rule_tsukimi"), Flag("rule_koibai"), Flag("rule_seven"), Int("play_time", 0, 30 * 24 * 3600),
+        Text("yaku1", YakuTextLength, YakuText()), Text("yaku2", YakuTextLength, YakuText()), Text("log", YakuTextLength),
+        Flag("debug"), Text("app_ver", 64),
     ];
 
     private static readonly TelemetryField[] MoneyGetFields =
     [
-        Text("generate_id"), Int("type_id"), Int("one_id"), Int("item_num"), Int("money_have"), Text("app_ver"),
+        Text("generate_id"), Int("type_id", 1, 4), Int("one_id", 0, MaxMon), Int("item_num", 0, MaxMon), Int("money_have", 0, int.MaxValue),
+        Text("app_ver", 64),
     ];
 
     public static readonly TelemetryReport PlayStatus = new("PlayStatus", "Send", "play_status", PlayStatusFields);
 
     public static readonly TelemetryReport PlayStatusStage = new("PlayStatusStage", "Send", "play_status_stage",
-        [.. PlayStatusFields, Int("stage_id"), Int("degree_id")]);
+        [.. PlayStatusFields, Int("stage_id", 1, 200), Int("degree_id", 0, 10_000)]);
 
     public static readonly TelemetryReport MoneyGet = new("MoneyGet", "Send", "money_get", MoneyGetFields);
 
     public static readonly TelemetryReport MoneyGetRequest = new("MoneyGet", "SendRequest", "money_get_request", MoneyGetFields);
 
     public static readonly TelemetryReport DegreeStatus = new("DegreeStatus", "Send", "degree_status",
-        [Text("generate_id"), Int("type_id"), Int("one_id"), Int("money_use"), Int("money_have"), Text("app_ver")]);
+        [Text("generate_id"), Int("type_id", 1, 1), Int("one_id", 0, 10_000), Int("money_use", 0, MaxMon), Int("money_have", 0, int.MaxValue), Text("app_ver", 64)]);
 
     public static readonly TelemetryReport Commentary = new("Commentary", "Send", "commentary_status",
-        [Text("generate_id"), Int("explanation_id"), Int("result"), Int("play_time"), Text("app_ver")]);
+        [Text("generate_id"), Int("explanation_id", 0, 10_000), Int("result", 0, 100), Int("play_time", 0, 30 * 24 * 3600), Text("app_ver", 64)]);
 
     public static readonly TelemetryReport FeedBack = new("FeedBack", "Send", "feed_back",
-        [Text("generate_id"), Int("type"), Text("comment", 4000), Text("app_ver")]);
+        [Text("generate_id"), Int("type", 0, 100), Text("comment", 4000), Text("app_ver", 64)]);
 
     public static readonly TelemetryReport VideoHistory = new("VideoHistory", "Send", "video_history",
-        [Text("generate_id"), Int("type_id"), Int("level"), Int("turn"), Text("app_ver"), Int("debug"), Int("other1"), Int("other2")]);
+        [Text("generate_id"), Int("type_id", 1, 100), Int("level", 0, 10), Int("turn", 0, 10_000), Text("app_ver", 64), Flag("debug"), Int("other1"), Int("other2")]);
 
     public static readonly TelemetryReport HanafudaUser = new("HanafudaUser", "Send", "hanafuda_user",
-        [Text("generate_id"), Int("money"), Text("achieve_all", YakuTextLength)]);
+        [Text("generate_id"), Int("money", 0, int.MaxValue), Text("achieve_all", YakuTextLength)]);
+
+    /// <summary>An error the app ran into, with the place it happened.</summary>
+    public static readonly TelemetryReport InsertError = new("History", "InsertError", "error_history",
+        [Int("spot"), new("userId", ColumnType.Text, Column: "user_id"), Text("error", 4000)]);
 
     public static readonly IReadOnlyList<TelemetryReport> All =
     [
-        PlayStatus, PlayStatusStage, MoneyGet, MoneyGetRequest, DegreeStatus, Commentary, FeedBack, VideoHistory, HanafudaUser,
+        PlayStatus, PlayStatusStage, MoneyGet, MoneyGetRequest, DegreeStatus, Commentary, FeedBack, VideoHistory, HanafudaUser, InsertError,
     ];
+
+    /// <summary>True when <paramref name="text"/> is one game's yaku text.</summary>
+    public static bool IsGameYakuText(string text) => GameYakuText().IsMatch(text);
 }

@@ -64,6 +64,7 @@ public sealed partial class GameController : GameControllerBase
     {
         AllGameNumber = 0;
         AllPointList = new List<int[]>();
+        AllPlayStatus = null;
     }
 
     /// <summary>Every class-level field back to its start value (a fresh process).</summary>
@@ -173,6 +174,7 @@ public sealed partial class GameController : GameControllerBase
         {
             FirstPlayerDecisionSet1();
         }
+        CreatePlayStatus();
         AllGameNumber++;
         RefreshMatchLabels();
     }

@@ -4,8 +4,8 @@ namespace Hanafuda;
 
 /// <summary>
 /// The match engine's end-of-game calls as this game answers them: the play record and the
-/// stored counters, the achievements, the sounds, the result interstitial and the final result. Telemetry stays silent
-/// until their features exist.
+/// stored counters, the achievements, the telemetry, the sounds, the result interstitial and the
+/// final result.
 /// </summary>
 public class MatchFlowHooks : SilentMatchHooks
 {
@@ -51,6 +51,8 @@ public class MatchFlowHooks : SilentMatchHooks
     }
 
     private static bool HumanInLowerSeat => GameController.Instance is not { } c || !c.IsCpuSeat(0);
+
+    public override void ResultDataSend(GameController controller) => controller.ResultDataSend();
 
     public override void PlaySe(string name) => SoundManager.PlaySe(name);
 

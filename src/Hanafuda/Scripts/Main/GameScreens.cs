@@ -16,6 +16,7 @@ public static class GameScreens
     {
         MatchHooks.Current = new MatchFlowHooks();
         MatchSeams.StageClear = stage => StageProgress.RecordWin(stage, StageProgress.MatchSeconds);
+        MatchSeams.AllResultDataSend = controller => controller.AllResultDataSend();
         SceneManager.Register(Boot, BootScreen.Build);
         AchievementNotice.Install();
         foreach (var name in Enum.GetValues<SceneName.Name>())

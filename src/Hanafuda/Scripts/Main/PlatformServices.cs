@@ -34,11 +34,11 @@ public static class PlatformServices
 {
     public static IAdsSdk? Ads { get; set; }
     public static IAnalyticsService? Analytics { get; set; }
-    /// <summary>Starts the install-referrer report for a user id (Android only).</summary>
+    /// <summary>Starts the install-referrer report for a user id (once per installation).</summary>
     public static Action<string>? InstallReferrer { get; set; }
     /// <summary>The desktop's notification service; null when the desktop has none.</summary>
     public static INotificationService? Notifications { get; set; }
-    /// <summary>False keeps the start-up object from contacting the backend (tests, offline tools).</summary>
+    /// <summary>False keeps the game from contacting the backend at all (tests, offline tools).</summary>
     public static bool BackendEnabled { get; set; } = true;
 
     public static void Reset()
