@@ -32,6 +32,8 @@ public sealed class Url
     public Environment _playStatus = new();
     public Environment _playStatusStage = new();
     public Environment _videoHistory = new();
+    /// <summary>Host of the analytics collection endpoint; empty means the backend's own.</summary>
+    public Environment _analytics = new();
 
     /// <summary>The loaded settings; tests and tools may replace them.</summary>
     public static Url Instance
@@ -57,6 +59,8 @@ public sealed class Url
     public string PlayStatusStage(string add) => Address(_playStatusStage, "/PlayStatusStage/", add);
     public string VideoHistory(string add) => Address(_videoHistory, "/VideoHistory/", add);
     public string InstallReferrer(string add) => _default.Url + "/InstallReferrer/" + add;
+    /// <summary>The analytics hits' collection address.</summary>
+    public string Collect() => Address(_analytics, "/collect", "");
 
     /// <summary>Reads settings from JSON text of this record's shape.</summary>
     public static Url FromJson(string json) =>

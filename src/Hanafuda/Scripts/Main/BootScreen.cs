@@ -13,7 +13,11 @@ public static class BootScreen
         var root = new GameObject("Boot");
         AppUi.Background(root);
         AppUi.Label(root, "Loading", "花札こいこい", new Vector2(960, 540), 96f, Engine.UI.UiTheme.GoldLight, bold: true);
-        if (MainManager.Instance == null) new GameObject("MainManager").AddComponent<MainManager>();
         StoreNotice.Ensure();
+        if (MainManager.Instance != null) return;
+        var main = new GameObject("MainManager");
+        main.AddComponent<MainManager>();
+        // The analytics sender lives as long as the start-up object.
+        if (PlatformServices.BackendEnabled) main.AddComponent<Tavik.GoogleAnalytics>();
     }
 }

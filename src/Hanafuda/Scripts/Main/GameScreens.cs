@@ -17,6 +17,8 @@ public static class GameScreens
         MatchHooks.Current = new MatchFlowHooks();
         MatchSeams.StageClear = stage => StageProgress.RecordWin(stage, StageProgress.MatchSeconds);
         MatchSeams.AllResultDataSend = controller => controller.AllResultDataSend();
+        MatchPrompts.Install();
+        SceneManager.SceneLoaded += AnalyticsScreens.OnLoaded;
         SceneManager.Register(Boot, BootScreen.Build);
         AchievementNotice.Install();
         foreach (var name in Enum.GetValues<SceneName.Name>())

@@ -59,6 +59,9 @@ public static class TitleScreen
         manager.commentaryButton = commentary.GameObject;
         AppUi.Button(root, "Exit Button", "終了", new Vector2(200, 960), new Vector2(200, 80),
             () => manager.exitDialog?.SetActive(true), AppUi.ButtonStyle.Quiet, UiTheme.FontSmall);
+        var contact = ContactManager.Build(root);
+        AppUi.Button(root, "Contact Button", "お問い合わせ", new Vector2(470, 960), new Vector2(280, 80),
+            contact.Show, AppUi.ButtonStyle.Quiet, UiTheme.FontSmall);
 
         var (exitDialog, frame, anim) = AppUi.Dialog(root, "Exit Dialog", new Vector2(760, 400));
         AppUi.Label(frame, "Message", "ゲームを終了しますか？", new Vector2(0, -70), UiTheme.FontLarge, UiTheme.Ink, bold: true);
@@ -66,6 +69,12 @@ public static class TitleScreen
         AppUi.Button(frame, "Right Button", "戻る", new Vector2(150, 90), new Vector2(220, 96), anim.Close,
             AppUi.ButtonStyle.Quiet, sound: Sound.Name.close2);
         manager.exitDialog = exitDialog;
+        ExitDialog.Attach(exitDialog, frame);
+
+        // Server-steered parts: the app information, the update prompt and the campaign dialog.
+        root.AddComponent<GeneralController>();
+        MarketInduction.Build(root);
+        IncentiveManager2.Build(root, IncentiveManager2.TitleSpot);
 
         manager.debugObject = BuildDebugTools(root);
         // Bottom right: the middle of the bottom edge is the banner's place.
