@@ -1,6 +1,7 @@
 using Hanafuda.Server.Ads;
 using Hanafuda.Server.Analytics;
 using Hanafuda.Server.Http;
+using Hanafuda.Server.Operator;
 using Hanafuda.Server.Security;
 using Hanafuda.Server.Storage;
 using Microsoft.AspNetCore.Http.Features;
@@ -56,6 +57,7 @@ public static class ServerApp
         extend?.Invoke(app);
         AdRoutes.Map(app, settings);
 
+        ConsoleRoutes.Map(app);
         app.MapGet(CollectEndpoint.Path, (HttpContext http, Database db, TimeProvider clock) => CollectEndpoint.HandleAsync(http, db, clock));
 
         // Every other path, file-like or not, gets an envelope from the dispatcher.

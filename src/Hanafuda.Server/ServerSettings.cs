@@ -15,7 +15,12 @@ public sealed class ServerSettings
         ["--password-iterations"] = Section + ":" + nameof(PasswordIterations),
         ["--ad-list"] = Section + ":" + nameof(AdList),
         ["--ad-creatives"] = Section + ":" + nameof(AdCreatives),
+        ["--console-key"] = Section + ":" + nameof(ConsoleKey),
+        ["--console-remote"] = Section + ":" + nameof(ConsoleRemote),
     };
+
+    /// <summary>Environment variable that may carry the console key instead of --console-key.</summary>
+    public const string ConsoleKeyVariable = "HANAFUDA_CONSOLE_KEY";
 
     /// <summary>SQLite database file; a relative path is taken from the content root (the working directory).</summary>
     public string Database { get; set; } = "hanafuda.db";
@@ -28,4 +33,10 @@ public sealed class ServerSettings
 
     /// <summary>Folder of the house-ad pictures served under "/Ad/Creative/"; none serves none.</summary>
     public string? AdCreatives { get; set; }
+
+    /// <summary>The operator console's key; empty (the default) turns the console off.</summary>
+    public string ConsoleKey { get; set; } = "";
+
+    /// <summary>Answer the console to other machines too; by default only loopback clients reach it.</summary>
+    public bool ConsoleRemote { get; set; }
 }

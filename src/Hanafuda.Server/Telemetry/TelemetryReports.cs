@@ -17,10 +17,6 @@ public static partial class TelemetryReports
     private static TelemetryField Text(string name, int maxLength = Http.FormFields.DefaultTextLength, Regex? pattern = null) =>
         new(name, ColumnType.Text, maxLength, Pattern: pattern);
 
-    /// <summary>One game's yaku text: 13 numbers, each followed by "_".</summary>
-    [GeneratedRegex(@"^([0-9]{1,6}_){13}$")]
-    private static partial Regex GameYakuText();
-
     /// <summary>A game's text, or a match's game texts each followed by ",".</summary>
     [GeneratedRegex(@"^(([0-9]{1,6}_){13}|(([0-9]{1,6}_){13},)+)$")]
     private static partial Regex YakuText();
@@ -73,7 +69,4 @@ public static partial class TelemetryReports
     [
         PlayStatus, PlayStatusStage, MoneyGet, MoneyGetRequest, DegreeStatus, Commentary, FeedBack, VideoHistory, HanafudaUser, InsertError,
     ];
-
-    /// <summary>True when <paramref name="text"/> is one game's yaku text.</summary>
-    public static bool IsGameYakuText(string text) => GameYakuText().IsMatch(text);
 }

@@ -16,9 +16,7 @@ public sealed class TelemetryStorageTests(TestServer server)
     {
         var report = TelemetryReports.All.Single(r => r.Table.Name == table);
         var tag = Guid.NewGuid().ToString("N");
-        var fields = report.Fields
-            .Select((f, i) => (f.Name, Value: f.Type == ColumnType.Integer ? (i * 7 - 3).ToString(CultureInfo.InvariantCulture) : $"{tag}-{f.Name}-花"))
-            .ToArray();
+        var fields = report.Fields.Select((f, i) => (f.Name, Value: SampleValue(f, i, tag))).ToArray();
         var before = TelemetryReports.All.ToDictionary(r => r.Table.Name, r => server.Count(r.Table.Name));
 
         var response = await server.PostAsync($"/{report.Service}/{report.Operation}", fields);
@@ -31,11 +29,55 @@ public sealed class TelemetryStorageTests(TestServer server)
             Assert.Equal(before[other.Table.Name] + (other == report ? 1 : 0), server.Count(other.Table.Name));
         }
         var id = server.Scalar($"SELECT MAX(id) FROM \"{table}\"")!;
-        foreach (var (name, value) in fields)
+        foreach (var (field, (_, value)) in report.Fields.Zip(fields))
         {
-            var stored = server.Scalar($"SELECT \"{name}\" FROM \"{table}\" WHERE id = $id", ("$id", id));
+            var stored = server.Scalar($"SELECT \"{field.ColumnName}\" FROM \"{table}\" WHERE id = $id", ("$id", id));
             Assert.Equal(value, Convert.ToString(stored, CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>A value each field accepts, different per field: integers inside their range, texts in their form.</summary>
+    private static string SampleValue(TelemetryField field, int index, string tag)
+    {
+        if (field.Type == ColumnType.Integer)
+        {
+            return Math.Clamp(index * 7 - 3, field.Min, field.Max).ToString(CultureInfo.InvariantCulture);
+        }
+        if (field.Pattern is not null)
+        {
+            return string.Concat(Enumerable.Range(0, 13).Select(n => (n == 0 ? index : n) + "_"));
+        }
+        return $"{tag}-{field.Name}-花";
+    }
+
+    public static TheoryData<string, string, string> Junk => new()
+    {
+        { "PlayStatus", "final", "2" },
+        { "PlayStatus", "level2", "11" },
+        { "PlayStatus", "point1", "-1" },
+        { "PlayStatus", "game_num", "twelve" },
+        { "PlayStatus", "yaku1", "1_2_3" },
+        { "PlayStatus", "yaku2", "<script>" },
+        { "PlayStatusStage", "stage_id", "201" },
+        { "MoneyGet", "type_id", "9" },
+        { "MoneyGet", "item_num", "-5" },
+        { "FeedBack", "comment", new string('x', 4001) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Junk))]
+    public async Task A_report_with_a_value_out_of_its_range_or_form_is_refused_and_nothing_is_stored(string service, string field, string value)
+    {
+        var report = TelemetryReports.All.First(r => r.Service == service);
+        var fields = report.Fields.Select((f, i) => (f.Name, Value: f.Name == field ? value : SampleValue(f, i, "junk"))).ToArray();
+        var before = TelemetryReports.All.Sum(r => server.Count(r.Table.Name));
+
+        var response = await server.PostAsync($"/{report.Service}/{report.Operation}", fields);
+        var text = await response.Content.ReadAsStringAsync();
+
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains(field, text);
+        Assert.Equal(before, TelemetryReports.All.Sum(r => server.Count(r.Table.Name)));
     }
 
     [Fact]
