@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
+using System.Text.Unicode;
 using Hanafuda.Server.AppInfo;
 
 namespace Hanafuda.Server.Operator;
@@ -8,7 +9,10 @@ namespace Hanafuda.Server.Operator;
 /// <summary>The console's HTML: the sign-in form, and the figures with their charts and the edit forms.</summary>
 public static class ConsolePage
 {
-    private static string H(string? text) => HtmlEncoder.Default.Encode(text ?? "");
+    // Markup characters are always encoded; Japanese text stays readable in the page source.
+    private static readonly HtmlEncoder Encoder = HtmlEncoder.Create(UnicodeRanges.All);
+
+    private static string H(string? text) => Encoder.Encode(text ?? "");
 
     private static string N(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 
