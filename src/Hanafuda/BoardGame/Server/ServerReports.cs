@@ -50,11 +50,11 @@ public static class ServerReports
         MoneyGetManager.SendRequest(UserId, (int)type, oneId, itemNum, SaveData.Money, AppVer);
     }
 
-    /// <summary>A title bought for <paramref name="price"/>; the balance is read after paying.</summary>
-    public static void SendDegreePurchase(int degreeId, int price)
+    /// <summary>A title bought in the shop, with its price and the balance after paying.</summary>
+    public static void SendDegreePurchase(TitleShopTelemetry.DegreePurchase p)
     {
         if (!Enabled) return;
-        DegreeStatusManager.Send(UserId, 1, degreeId, price, SaveData.Money, AppVer);
+        DegreeStatusManager.Send(p.generateId, p.typeId, p.oneId, p.moneyUse, p.moneyHave, p.appVer);
     }
 
     /// <summary>Progress in a question.</summary>

@@ -1,8 +1,8 @@
 namespace Hanafuda;
 
 /// <summary>
-/// The title shop's purchase report. Until the telemetry layer installs <see cref="Send"/>, a
-/// purchase is reported to nobody: the seam does nothing.
+/// The title shop's purchase report, sent through <see cref="Send"/> (the game installs
+/// <see cref="ServerReports.SendDegreePurchase"/>; tests install a recorder).
 /// </summary>
 public static class TitleShopTelemetry
 {
