@@ -49,7 +49,7 @@ public static class ConsolePage
         """);
 
     public static string Dashboard(ConsoleSummary s, IReadOnlyList<GeneralDto> general, IReadOnlyList<IncentiveDto> campaigns,
-        string csrf, string? message, string? error)
+        string adList, string csrf, string? message, string? error)
     {
         var b = new StringBuilder();
         b.Append("<header><h1>花札こいこい 運営コンソール</h1><form method=\"post\" action=\"/console/logout\">")
@@ -88,6 +88,7 @@ public static class ConsolePage
 
         GeneralForms(b, general, csrf);
         IncentiveForms(b, campaigns, csrf);
+        AdListForm(b, adList, csrf);
         b.Append("<p class=\"muted\">数値は <code>GET /console/summary.json</code> (ヘッダー X-Console-Key) でも取得できます。</p></main>");
         return Document("運営コンソール", b.ToString());
     }
@@ -204,6 +205,27 @@ public static class ConsolePage
             b.Append("</td></tr>");
         }
         b.Append("</table></section>");
+    }
+
+    private static void AdListForm(StringBuilder b, string adList, string csrf)
+    {
+        string pretty;
+        try
+        {
+            pretty = System.Text.Json.Nodes.JsonNode.Parse(adList)?.ToJsonString(new System.Text.Json.JsonSerializerOptions
+            {
+                WriteIndented = true,
+                Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+            }) ?? adList;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            pretty = adList;
+        }
+        b.Append("<section id=\"ads\"><h2>広告リスト (/Ad/GetAdList がそのまま返す JSON)</h2>")
+         .Append("<form method=\"post\" action=\"/console/ads\">").Append(Csrf(csrf))
+         .Append("<textarea name=\"ad_list\" rows=\"14\" style=\"width:100%;font-family:monospace;font-size:12px\">").Append(H(pretty)).Append("</textarea>")
+         .Append("<p><button type=\"submit\" id=\"save-ads\">保存</button> <span class=\"muted\">\"adList\" の配列 (と任意の \"creatives\") を持つオブジェクトでなければ保存されません。</span></p></form></section>");
     }
 
     private static void IncentiveForms(StringBuilder b, IReadOnlyList<IncentiveDto> campaigns, string csrf)

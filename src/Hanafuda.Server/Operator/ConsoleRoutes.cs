@@ -1,3 +1,4 @@
+using Hanafuda.Server.Ads;
 using Hanafuda.Server.AppInfo;
 using Hanafuda.Server.Http;
 using Hanafuda.Server.Storage;
@@ -18,6 +19,7 @@ public static class ConsoleRoutes
         ["general-deleted"] = "アプリ情報を既定に戻しました。",
         ["incentive"] = "キャンペーンを保存しました。",
         ["incentive-deleted"] = "キャンペーンを削除しました。",
+        ["ads"] = "広告リストを保存しました。",
     };
 
     public static void Map(WebApplication app)
@@ -25,6 +27,8 @@ public static class ConsoleRoutes
         var access = new ConsoleAccess(app.Services.GetRequiredService<ServerSettings>(), app.Services.GetRequiredService<TimeProvider>());
         var database = app.Services.GetRequiredService<Database>();
         var clock = app.Services.GetRequiredService<TimeProvider>();
+        var ads = app.Services.GetRequiredService<AdListSource>();
+        ConsoleAdList.Restore(database, ads, app.Logger);
         if (access.Enabled)
         {
             app.Logger.LogInformation("Operator console at /console ({Reach})", app.Services.GetRequiredService<ServerSettings>().ConsoleRemote ? "any client" : "loopback clients only");
@@ -92,6 +96,8 @@ public static class ConsoleRoutes
             var id = await database.WriteAsync(c => IncentiveStore.Save(c, dto, now));
             if (id == 0) throw new ConsoleEditException($"キャンペーン {dto.Id} はありません。");
         });
+        MapEdit(app, access, database, clock, "/console/ads", "ads", (form, now) =>
+            ConsoleAdList.SaveAsync(database, ads, form["ad_list"].ToString(), now));
         MapEdit(app, access, database, clock, "/console/incentive/delete", "incentive-deleted", async (form, now) =>
         {
             var id = int.TryParse(form["id"].ToString(), out var v) ? v : throw new ConsoleEditException("キャンペーンIDがありません。");
@@ -158,7 +164,8 @@ public static class ConsoleRoutes
     {
         var (summary, general, campaigns) = database.Read(c =>
             (ConsoleSummary.Read(c, clock.GetUtcNow().UtcDateTime), GeneralStore.List(c), IncentiveStore.List(c)));
-        return Html(http, status, ConsolePage.Dashboard(summary, general, campaigns, session.CsrfToken, message, error));
+        var adList = http.RequestServices.GetRequiredService<AdListSource>().Text;
+        return Html(http, status, ConsolePage.Dashboard(summary, general, campaigns, adList, session.CsrfToken, message, error));
     }
 
     private static async Task Html(HttpContext http, int status, string html)

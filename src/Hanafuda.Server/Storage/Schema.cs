@@ -23,5 +23,6 @@ public static class Schema
         PresentStore.Table,
         InstallReferrerOperations.Table,
         CollectEndpoint.Table,
+        Operator.ConsoleAdList.Table,
     ];
 }

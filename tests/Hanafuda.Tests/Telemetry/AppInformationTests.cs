@@ -36,13 +36,13 @@ public sealed class AppInformationTests : IDisposable
         Assert.Equal(("T", "M", "R", "L", "N"), (RateDialog.titleStringJP, RateDialog.messageStringJP, RateDialog.rateButtonStringJP, RateDialog.laterButtonStringJP, RateDialog.refuseButtonStringJP));
         Assert.Equal((1, "今回", "https://run.example/"), (ExitDialog.ServerUrlButtonUse, ExitDialog.ServerButtonTitleString, ExitDialog.ServerButtonUrlString));
         Assert.Equal((1, "保存", "https://kept.example/", "Kept"), (ExitDialog.ServerUrlButtonUse2, ExitDialog.ServerButtonTitleString2, ExitDialog.ServerButtonUrlString2, ExitDialog.ServerButtonTitleStringEN2));
-        Assert.Equal([1, 2, 3, 4, 5, 6, 70], Enumerable.Range(1, 7).Select(SaveData.ServerNewLoginBonusLoad));
-        Assert.Equal((20, 50, 3600), (SaveData.MasterDivGetNum, SaveData.MasterGetRate, SaveData.ServerNewDivineTime));
+        Assert.Equal([1, 2, 3, 4, 5, 6, 70], Enumerable.Range(1, 7).Select(LoginBonusManager.ServerNewLoginBonusLoad));
+        Assert.Equal((20, 50, 3600), (DivineManager.MasterDivGetNum, DivineManager.MasterGetRate, SaveData.ServerNewDivineTime));
         Assert.Equal(3, SaveData.EnemyDegreeRate);
         Assert.Equal(15, SaveData.TimeOutSeconds);
         Assert.Equal((0, 4, "https://full.example/"), (SaveData.InductionResult, SaveData.InductionMaxCount, SaveData.ServerOriginalMarketURL));
         Assert.Equal(("案内", "入手"), (OpenOriginalURL.StringMessage, OpenOriginalURL.StringButton));
-        Assert.Equal((1, 10), (SaveData.Commentary, SaveData.ServerHintVideoDayLimit));
+        Assert.Equal((1, 10), (SaveData.Commentary, BoostLimits.ServerHintVideoDayLimit));
     }
 
     [Fact]
@@ -67,15 +67,15 @@ public sealed class AppInformationTests : IDisposable
     [InlineData(10, 6, 4, 10)]
     public void A_changed_day_limit_first_refills_the_remaining_count_with_the_previous_limit(int storedLimit, int newLimit, int remaining, int expectedRemaining)
     {
-        SaveData.ServerResultMoneyBoostDayLimit = storedLimit;
-        SaveData.ServerResultMoneyBoostNowLimit = remaining;
-        SaveData.ServerHintVideoDayLimit = storedLimit;
-        SaveData.ServerHintVideoNowLimit = remaining;
+        BoostLimits.ServerResultMoneyBoostDayLimit = storedLimit;
+        BoostLimits.ServerResultMoneyBoostNowLimit = remaining;
+        BoostLimits.ServerHintVideoDayLimit = storedLimit;
+        BoostLimits.ServerHintVideoNowLimit = remaining;
         GeneralController.Apply(Reply(new GeneralDto { id = 7, int1 = 50, int2 = newLimit, int3 = 30 }, new GeneralDto { id = 12, int2 = newLimit }));
 
-        Assert.Equal((expectedRemaining, newLimit), (SaveData.ServerResultMoneyBoostNowLimit, SaveData.ServerResultMoneyBoostDayLimit));
-        Assert.Equal((expectedRemaining, newLimit), (SaveData.ServerHintVideoNowLimit, SaveData.ServerHintVideoDayLimit));
-        Assert.Equal((50, 30), (SaveData.ServerResultMoneyBoostRate, SaveData.ServerResultMoneyBoostButtonPercent));
+        Assert.Equal((expectedRemaining, newLimit), (BoostLimits.ServerResultMoneyBoostNowLimit, BoostLimits.ServerResultMoneyBoostDayLimit));
+        Assert.Equal((expectedRemaining, newLimit), (BoostLimits.ServerHintVideoNowLimit, BoostLimits.ServerHintVideoDayLimit));
+        Assert.Equal((50, 30), (BoostLimits.ServerResultMoneyBoostRate, BoostLimits.ServerResultMoneyBoostButtonPercent));
     }
 
     [Theory]
@@ -85,9 +85,9 @@ public sealed class AppInformationTests : IDisposable
     [InlineData("")]
     public void Login_bonus_amounts_that_are_not_seven_whole_numbers_change_nothing(string text)
     {
-        SaveData.ServerNewLoginBonusRecord(3, 33);
+        LoginBonusManager.ServerNewLoginBonusRecord(3, 33);
         GeneralController.Apply(Reply(new GeneralDto { id = 5, string1 = text }));
-        Assert.Equal(33, SaveData.ServerNewLoginBonusLoad(3));
-        Assert.Equal(10, SaveData.ServerNewLoginBonusLoad(1));
+        Assert.Equal(33, LoginBonusManager.ServerNewLoginBonusLoad(3));
+        Assert.Equal(10, LoginBonusManager.ServerNewLoginBonusLoad(1));
     }
 }

@@ -145,6 +145,33 @@ public sealed class ConsoleTests : IAsyncLifetime
         Assert.Equal(0L, server.Count("incentive"));
     }
 
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"adList\": {}}")]
+    [InlineData("{\"adList\": [1, 2]}")]
+    [InlineData("[]")]
+    public async Task A_text_that_is_not_an_ad_list_is_refused_and_the_served_list_stays(string body)
+    {
+        var before = await server.Http.GetStringAsync(server.BaseAddress + "/Ad/GetAdList");
+        var response = await Send(HttpMethod.Post, "/console/ads", Key, ("ad_list", body));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(before, await server.Http.GetStringAsync(server.BaseAddress + "/Ad/GetAdList"));
+        Assert.Equal(0L, server.Count("console_ad_list"));
+    }
+
+    [Fact]
+    public async Task A_saved_ad_list_is_served_at_once()
+    {
+        const string List = "{\"adList\":[{\"id\":7,\"spot\":\"title\",\"name\":\"自社\"}]}";
+        var response = await Send(HttpMethod.Post, "/console/ads", Key, ("ad_list", List));
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        var served = JsonDocument.Parse(await server.Http.GetStringAsync(server.BaseAddress + "/Ad/GetAdList")).RootElement;
+        Assert.Equal(7, served.GetProperty("adList")[0].GetProperty("id").GetInt32());
+        Assert.Equal(1L, server.Count("console_ad_list"));
+    }
+
     [Fact]
     public async Task Without_a_key_the_console_does_not_exist()
     {

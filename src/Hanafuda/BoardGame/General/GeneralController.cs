@@ -76,18 +76,18 @@ public sealed class GeneralController : Component
                 ApplyLoginBonus(d.string1);
                 break;
             case 6:
-                SaveData.MasterDivGetNum = d.int1;
-                SaveData.MasterGetRate = d.int2;
+                DivineManager.MasterDivGetNum = d.int1;
+                DivineManager.MasterGetRate = d.int2;
                 SaveData.ServerNewDivineTime = d.int3;
                 break;
             case 7:
-                SaveData.ServerResultMoneyBoostRate = d.int1;
-                if (SaveData.ServerResultMoneyBoostDayLimit != d.int2)
+                BoostLimits.ServerResultMoneyBoostRate = d.int1;
+                if (BoostLimits.ServerResultMoneyBoostDayLimit != d.int2)
                 {
-                    SaveData.ServerResultMoneyBoostNowLimit = SaveData.ServerResultMoneyBoostDayLimit;
-                    SaveData.ServerResultMoneyBoostDayLimit = d.int2;
+                    BoostLimits.ServerResultMoneyBoostNowLimit = BoostLimits.ServerResultMoneyBoostDayLimit;
+                    BoostLimits.ServerResultMoneyBoostDayLimit = d.int2;
                 }
-                SaveData.ServerResultMoneyBoostButtonPercent = d.int3;
+                BoostLimits.ServerResultMoneyBoostButtonPercent = d.int3;
                 break;
             case 9:
                 SaveData.EnemyDegreeRate = d.int1;
@@ -104,10 +104,10 @@ public sealed class GeneralController : Component
                 break;
             case 12:
                 SaveData.Commentary = d.int1;
-                if (SaveData.ServerHintVideoDayLimit != d.int2)
+                if (BoostLimits.ServerHintVideoDayLimit != d.int2)
                 {
-                    SaveData.ServerHintVideoNowLimit = SaveData.ServerHintVideoDayLimit;
-                    SaveData.ServerHintVideoDayLimit = d.int2;
+                    BoostLimits.ServerHintVideoNowLimit = BoostLimits.ServerHintVideoDayLimit;
+                    BoostLimits.ServerHintVideoDayLimit = d.int2;
                 }
                 break;
         }
@@ -120,8 +120,8 @@ public sealed class GeneralController : Component
     private static void ApplyLoginBonus(string text)
     {
         var parts = (text ?? "").Split('_');
-        var amounts = new int[SaveData.LoginBonusDays];
-        bool valid = parts.Length == SaveData.LoginBonusDays;
+        var amounts = new int[LoginBonusManager.CycleDays];
+        bool valid = parts.Length == LoginBonusManager.CycleDays;
         for (int i = 0; valid && i < parts.Length; i++)
         {
             valid = int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out amounts[i]);
@@ -131,6 +131,6 @@ public sealed class GeneralController : Component
             Log.Warning($"app information 5: '{text}' is not seven amounts joined by '_'; the login bonus stays as it is");
             return;
         }
-        for (int day = 1; day <= SaveData.LoginBonusDays; day++) SaveData.ServerNewLoginBonusRecord(day, amounts[day - 1]);
+        for (int day = 1; day <= LoginBonusManager.CycleDays; day++) LoginBonusManager.ServerNewLoginBonusRecord(day, amounts[day - 1]);
     }
 }

@@ -10,9 +10,9 @@ public readonly record struct MoneyGetReport(int TypeId, int OneId, int ItemNum,
 public readonly record struct VideoHistoryReport(int Level, int Turn);
 
 /// <summary>
-/// Where the rewards hand their reports to the telemetry layer. Each stays empty (nothing is sent)
-/// until the telemetry feature installs its upload; uploads switched off (<see cref="GameController.DataNotSend"/>)
-/// are never handed over.
+/// Where the rewards hand their reports to the telemetry layer (<see cref="ServerReports.Install"/>).
+/// Grants and requests are not handed over while uploads are switched off
+/// (<see cref="GameController.DataNotSend"/>); a watched hint video is reported even then.
 /// </summary>
 public static class RewardReports
 {
@@ -37,7 +37,7 @@ public static class RewardReports
 
     public static void HintWatched(int level, int turn)
     {
-        if (!GameController.DataNotSend) VideoHistorySend?.Invoke(new VideoHistoryReport(level, turn));
+        VideoHistorySend?.Invoke(new VideoHistoryReport(level, turn));
     }
 
     public static void Reset()

@@ -44,10 +44,10 @@ public static class ServerReports
     }
 
     /// <summary>A reward video was asked for.</summary>
-    public static void SendMoneyGetRequest(MoneyGetType type, int oneId, int itemNum)
+    public static void SendMoneyGetRequest(MoneyGetType type, int oneId, int itemNum, int? moneyHave = null)
     {
         if (!Enabled) return;
-        MoneyGetManager.SendRequest(UserId, (int)type, oneId, itemNum, SaveData.Money, AppVer);
+        MoneyGetManager.SendRequest(UserId, (int)type, oneId, itemNum, moneyHave ?? SaveData.Money, AppVer);
     }
 
     /// <summary>A title bought in the shop, with its price and the balance after paying.</summary>
@@ -70,9 +70,18 @@ public static class ServerReports
         if (PlatformServices.BackendEnabled) FeedBackManager.Send(UserId, 0, comment, AppVer);
     }
 
-    /// <summary>A rewarded hint video; sent even while uploads are off.</summary>
-    public static void SendVideoHistory()
+    /// <summary>A rewarded hint video with the CPU level setting and the match's turn; sent even while uploads are off.</summary>
+    public static void SendVideoHistory(int level, int turn)
     {
-        if (PlatformServices.BackendEnabled) VideoHistory.SendVideoHistory();
+        if (PlatformServices.BackendEnabled) VideoHistory.SendVideoHistory(level, turn);
+    }
+
+    /// <summary>Connects the rewards' and the title shop's report seams to these uploads.</summary>
+    public static void Install()
+    {
+        RewardReports.MoneyGetSend = r => SendMoneyGet((MoneyGetType)r.TypeId, r.OneId, r.ItemNum, r.MoneyHave);
+        RewardReports.MoneyGetSendRequest = r => SendMoneyGetRequest((MoneyGetType)r.TypeId, r.OneId, r.ItemNum, r.MoneyHave);
+        RewardReports.VideoHistorySend = r => SendVideoHistory(r.Level, r.Turn);
+        TitleShopTelemetry.Send = SendDegreePurchase;
     }
 }

@@ -28,12 +28,12 @@ public sealed class VideoHistoryJson : JsonBase
 /// <summary>Reports each rewarded hint video to "/VideoHistory/" "Send" with the CPU level and the match's turn.</summary>
 public static class VideoHistory
 {
-    public static JsonController<VideoHistoryJson> SendVideoHistory() =>
+    public static JsonController<VideoHistoryJson> SendVideoHistory(int level, int turn) =>
         new(Tavik.Url.Instance.VideoHistory("Send"), null, null,
             "generate_id", MainManager.User.GenerateId,
             "type_id", 1,
-            "level", SaveData.Player2Level,
-            "turn", GameController.Instance?.turnCount ?? 0,
+            "level", level,
+            "turn", turn,
             "app_ver", Application.Version,
             "debug", GameController.DebugMode ? 1 : 0,
             "other1", 0,

@@ -17,7 +17,7 @@ public static class GameScreens
         MatchHooks.Current = new MatchFlowHooks();
         MatchSeams.StageClear = stage => StageProgress.RecordWin(stage, StageProgress.MatchSeconds);
         MatchSeams.AllResultDataSend = controller => controller.AllResultDataSend();
-        TitleShopTelemetry.Send = ServerReports.SendDegreePurchase;
+        ServerReports.Install();
         MatchPrompts.Install();
         SceneManager.SceneLoaded += AnalyticsScreens.OnLoaded;
         SceneManager.Register(Boot, BootScreen.Build);
