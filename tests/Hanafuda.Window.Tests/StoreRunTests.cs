@@ -23,6 +23,11 @@ public sealed class StoreRunTests : IDisposable
 
     private const string FinalResult = "final result:";
 
+    /// <summary>The log's error entries (an entry runs from its time stamp to the next) that are not a refused backend connection.</summary>
+    private static List<string> ErrorsBesidesTheMissingBackend(string log) =>
+        [.. System.Text.RegularExpressions.Regex.Split(log, @"(?m)^(?=\d\d:\d\d:\d\d\.\d{3} )")
+            .Where(entry => entry.Contains("error", StringComparison.Ordinal) && !entry.Contains("Connection refused", StringComparison.Ordinal))];
+
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
@@ -37,8 +42,8 @@ public sealed class StoreRunTests : IDisposable
 
         var r = Executable.Run(["--headless", "--frames", "30", "--data-dir", dataDir]);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        // The backend is not running in this test: only its request may log an error.
-        Assert.DoesNotContain(r.Stderr.Split('\n'), line => line.Contains("error") && !line.Contains("JsonController : WWWError"));
+        // Without a backend running, the uploads fail and say so; nothing else may go wrong.
+        Assert.Empty(ErrorsBesidesTheMissingBackend(r.Stderr));
         var facts = StoreFacts.Read(dataDir);
         Assert.True(facts.Readable, facts.Problem);
         Assert.Equal((1, 3, 1, 3), (facts.Matches, facts.LastMatchGames, facts.DecidedAtLevel1, facts.AllBattles));
