@@ -1,11 +1,12 @@
 using Hanafuda.Engine;
+using Hanafuda.Rules;
 using Hanafuda.Sim.Policies;
 
 namespace Hanafuda.Sim;
 
 /// <summary>
 /// Plays whole matches on the headless host through the match screen's controller, each seat
-/// played by a policy through the player's input paths.
+/// played by a policy through the player's input paths. Every match starts from its own seeds.
 /// </summary>
 public sealed class MatchRunner
 {
@@ -13,7 +14,6 @@ public sealed class MatchRunner
     private readonly HeadlessHost host;
     private readonly Policy policy1;
     private readonly Policy policy2;
-    private readonly Random random;
     private readonly SimResult result = new();
     private int reportedProblems;
 
@@ -23,37 +23,47 @@ public sealed class MatchRunner
         this.host = host;
         this.policy1 = policy1;
         this.policy2 = policy2;
-        random = new Random(unchecked(options.Seed * 7919 + 17));
         result.p1 = policy1.Name;
         result.p2 = policy2.Name;
         result.seed = options.Seed;
+        result.engine = "screen";
     }
 
-    public SimResult Run()
+    public SimResult Result => result;
+
+    public SimResult Run(int firstMatch = 1, int count = -1)
     {
         long startFrames = Time.FrameCount;
-        for (int m = 1; m <= options.Matches; m++)
-        {
-            // The --p1 policy takes the lower seat in odd matches, the upper seat in even ones.
-            bool p1Lower = m % 2 == 1;
-            PlayMatch(p1Lower ? policy1 : policy2, p1Lower ? policy2 : policy1, p1Lower);
-        }
-        result.frames = Time.FrameCount - startFrames;
+        int last = count < 0 ? options.Matches : firstMatch + count - 1;
+        for (int m = firstMatch; m <= last; m++) PlayMatch(m, options.Games, options.Rules);
+        result.frames += Time.FrameCount - startFrames;
         result.errors += Engine.Engine.ErrorCount;
         return result;
     }
 
-    private void PlayMatch(Policy lower, Policy upper, bool p1Lower)
+    /// <summary>Match <paramref name="m"/> of the run from its seeds, with the given length and house rules.</summary>
+    public void PlayMatch(int m, int games, HouseRules rules)
     {
+        bool p1Lower = MatchSeeds.P1Lower(m);
+        var lower = p1Lower ? policy1 : policy2;
+        var upper = p1Lower ? policy2 : policy1;
+        SharedRandom.Seed(MatchSeeds.Game(options.Seed, m));
+        var random = new Random(MatchSeeds.Policy(options.Seed, m));
+
         GameController.Reset();
-        GameController.MatchLengthOverride = options.Games;
+        GameController.MatchLengthOverride = games;
         PlayerPrefs.SetInt("Player1LevelSave", (int)lower.SeatType);
         PlayerPrefs.SetInt("Player2LevelSave", (int)upper.SeatType);
+        PlayerPrefs.SetInt("RuleHanamiSave", rules.Hanami ? 1 : 0);
+        PlayerPrefs.SetInt("RuleTsukimiSave", rules.Tsukimi ? 1 : 0);
+        PlayerPrefs.SetInt("RuleSevenTwiceSave", rules.SevenTwice ? 1 : 0);
+        PlayerPrefs.SetInt("RuleKoiTwiceReturnSave", rules.KoiTwiceReturn ? 1 : 0);
+        PlayerPrefs.SetInt("SameTefudaSave", rules.BalancedHands ? 1 : 0);
         SceneManager.LoadScene(GameScreen.SceneName);
         host.Step();
         result.matches++;
 
-        for (int g = 1; g <= options.Games; g++)
+        for (int g = 1; g <= games; g++)
         {
             var controller = GameController.Instance;
             if (controller == null)
@@ -61,24 +71,22 @@ public sealed class MatchRunner
                 Problem("the match screen has no controller");
                 return;
             }
-            if (!PlayGame(controller, lower, upper))
+            if (!PlayGame(controller, lower, upper, random))
             {
                 result.stalls++;
                 return;
             }
             result.games++;
             foreach (var problem in Invariants.Check(controller)) Problem(problem);
-            var last = GameController.AllPointList[^1];
             bool p1Won = controller.winPlayer == GameController.Turn.Player1;
             if (controller.oyaken) result.oyakenGames++;
             result.koikoiCalls += controller.sendKoi1 + controller.sendKoi2;
             if (controller.resultDoublings.Contains(HouseRuleDoubling.SevenTwiceName)) result.sevenTwiceGames++;
             if (controller.resultDoublings.Contains(HouseRuleDoubling.KoiTwiceReturnName)) result.koiTwiceReturnGames++;
-            bool lowerPolicyWon = p1Won;
-            if (lowerPolicyWon == p1Lower) result.p1GameWins++;
+            if (p1Won == p1Lower) result.p1GameWins++;
             else result.p2GameWins++;
 
-            if (g < options.Games)
+            if (g < games)
             {
                 // The next game's screen is loaded as the next-game button does, without the screen fade
                 // (a fade costs some thirty frames and plays no part in the game).
@@ -98,17 +106,11 @@ public sealed class MatchRunner
             lowerTotal += p[0];
             upperTotal += p[1];
         }
-        int p1Total = p1Lower ? lowerTotal : upperTotal;
-        int p2Total = p1Lower ? upperTotal : lowerTotal;
-        result.p1Points += p1Total;
-        result.p2Points += p2Total;
-        if (p1Total > p2Total) result.p1MatchWins++;
-        else if (p2Total > p1Total) result.p2MatchWins++;
-        else result.ties++;
+        result.CountMatch(p1Lower, lowerTotal, upperTotal);
     }
 
     /// <summary>Runs one game to its scored result; false when it did not end within the frame budget.</summary>
-    private bool PlayGame(GameController controller, Policy lower, Policy upper)
+    private bool PlayGame(GameController controller, Policy lower, Policy upper, Random random)
     {
         for (int frame = 0; frame < options.FrameBudget; frame++)
         {

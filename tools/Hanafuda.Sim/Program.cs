@@ -4,6 +4,7 @@ using Hanafuda;
 using Hanafuda.Engine;
 using Hanafuda.Sim;
 using Hanafuda.Sim.Policies;
+using Hanafuda.Sim.RulesPolicies;
 
 SimOptions options;
 try
@@ -19,7 +20,7 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 
 var policy1 = PolicyRegistry.Create(options.P1);
 var policy2 = PolicyRegistry.Create(options.P2);
-if (policy1 == null || policy2 == null)
+if (policy1 == null || policy2 == null || RulesPolicy.Create(options.P1) == null || RulesPolicy.Create(options.P2) == null)
 {
     Console.Error.WriteLine($"unknown policy '{(policy1 == null ? options.P1 : options.P2)}'; known: {string.Join(", ", PolicyRegistry.Names)}");
     return 2;
@@ -29,20 +30,64 @@ var dataDir = Path.Combine(Path.GetTempPath(), "hanafuda-sim-" + Environment.Pro
 try
 {
     using var host = new HeadlessHost(dataDir, options.Step, options.AssetsDir);
-    SharedRandom.Seed(options.Seed);
     GameController.ResetAllMatchState();
     foreach (var (key, value) in options.Settings) PlayerPrefs.SetInt(key, value);
     GameScreen.Register();
+    var levels = AIParameters.ToProfiles(HanafudaAI.LevelRecords);
 
-    var clock = Stopwatch.StartNew();
-    var result = new MatchRunner(options, host, policy1, policy2).Run();
-    clock.Stop();
-    result.seconds = Math.Round(clock.Elapsed.TotalSeconds, 3);
-    result.gamesPerSecond = Math.Round(result.games / Math.Max(clock.Elapsed.TotalSeconds, 1e-9), 1);
+    SimResult result;
+    if (options.Diff)
+    {
+        var clock = Stopwatch.StartNew();
+        var screen = new MatchRunner(options, host, policy1, policy2);
+        var worker = new RulesRunner.Worker(null, options, levels);
+        var compared = new DiffRunner(options, screen, worker).Run();
+        clock.Stop();
+        result = worker.Result;
+        result.engine = "diff";
+        result.seed = options.Seed;
+        result.compared = compared.compared;
+        result.differences = compared.differences;
+        result.stalls += screen.Result.stalls;
+        result.errors += screen.Result.errors;
+        result.seconds = Math.Round(clock.Elapsed.TotalSeconds, 3);
+        result.gamesPerSecond = Math.Round(result.games / Math.Max(clock.Elapsed.TotalSeconds, 1e-9), 1);
+        Console.Error.WriteLine($"compared {result.compared} matches ({result.games} games) on both engines: {result.differences} differed");
+    }
+    else if (options.Engine == "screen")
+    {
+        result = RunScreen(options, host, policy1, policy2, options.Matches);
+    }
+    else
+    {
+        result = new RulesRunner(options, levels).Run();
+        Console.Error.WriteLine($"rules: {result.games} games on {result.threads} thread(s), {result.gamesPerSecond:0} games/s, {result.bytesPerGame:0.##} bytes/game");
+        if (options.Baseline > 0)
+        {
+            int n = Math.Min(options.Baseline, options.Matches);
+            var baseline = RunScreen(options, host, policy1, policy2, n);
+            Console.Error.WriteLine($"screen (same seeds, first {n} matches, one thread): {baseline.games} games, " +
+                                    $"{baseline.gamesPerSecond:0} games/s, {baseline.bytesPerGame:0} bytes/game");
+        }
+    }
     Console.WriteLine(JsonSerializer.Serialize(result));
-    return result.stalls == 0 && result.errors == 0 ? 0 : 1;
+    return result.stalls == 0 && result.errors == 0 && result.differences == 0 ? 0 : 1;
 }
 finally
 {
     try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+}
+
+static SimResult RunScreen(SimOptions options, HeadlessHost host, Policy p1, Policy p2, int matches)
+{
+    var runner = new MatchRunner(options, host, p1, p2);
+    var clock = Stopwatch.StartNew();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var r = runner.Run(1, matches);
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    clock.Stop();
+    r.seconds = Math.Round(clock.Elapsed.TotalSeconds, 3);
+    r.gamesPerSecond = Math.Round(r.games / Math.Max(clock.Elapsed.TotalSeconds, 1e-9), 1);
+    r.bytesPerGame = r.games > 0 ? Math.Round((double)bytes / r.games, 0) : 0;
+    return r;
 }

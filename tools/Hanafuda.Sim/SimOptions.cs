@@ -1,3 +1,5 @@
+using Hanafuda.Rules;
+
 namespace Hanafuda.Sim;
 
 /// <summary>The simulator's command line.</summary>
@@ -7,12 +9,26 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
     public IReadOnlyList<(string Key, int Value)> Settings { get; init; } = [];
 
     public const string Usage =
-        "usage: Hanafuda.Sim --p1 POLICY --p2 POLICY --matches N --games G --seed S [--frame-budget F] [--step SECONDS] [--assets DIR] [--set KEY=N]...";
+        "usage: Hanafuda.Sim --p1 POLICY --p2 POLICY --matches N --games G --seed S [--engine rules|screen] [--threads N]\n" +
+        "       [--diff] [--baseline N] [--hanami 0|1] [--tsukimi 0|1] [--seven-twice 0|1] [--koi-return 0|1] [--balanced 0|1]\n" +
+        "       [--frame-budget F] [--step SECONDS] [--assets DIR] [--set KEY=N]...";
+
+    /// <summary>"rules" (the rules library, default) or "screen" (the match screen on the headless host).</summary>
+    public string Engine { get; init; } = "rules";
+    /// <summary>Worker threads of the rules engine; the results do not depend on it.</summary>
+    public int Threads { get; init; } = Environment.ProcessorCount;
+    /// <summary>Plays every match on both engines and compares their events (house rules and lengths vary by match).</summary>
+    public bool Diff { get; init; }
+    /// <summary>Matches also played on the screen in the same run for comparison of speed (rules engine only; 0 = none).</summary>
+    public int Baseline { get; init; } = 500;
+    public HouseRules Rules { get; init; } = HouseRules.Default;
 
     public static SimOptions Parse(string[] args)
     {
-        string p1 = "random", p2 = "random";
-        int matches = 100, games = 3, seed = 1, budget = 20_000;
+        string p1 = "random", p2 = "random", engine = "rules";
+        int matches = 100, games = 3, seed = 1, budget = 20_000, threads = Environment.ProcessorCount, baseline = 500;
+        bool diff = false;
+        var rules = HouseRules.Default;
         // A long fixed step: every timed wait and card move of the game finishes in few frames.
         float step = 4f;
         string? assets = null;
@@ -35,10 +51,40 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
                     break;
                 case "--assets": assets = Next(); break;
                 case "--set": settings.Add(Setting(Next())); break;
+                case "--engine":
+                    engine = Next();
+                    if (engine is not ("rules" or "screen")) throw new ArgumentException("--engine is rules or screen");
+                    break;
+                case "--threads": threads = PositiveInt(Next(), "--threads"); break;
+                case "--diff": diff = true; break;
+                case "--baseline":
+                    if (!int.TryParse(Next(), out baseline) || baseline < 0) throw new ArgumentException("--baseline must be 0 or more");
+                    break;
+                case "--hanami": rules = rules with { Hanami = Flag(Next(), "--hanami") }; break;
+                case "--tsukimi": rules = rules with { Tsukimi = Flag(Next(), "--tsukimi") }; break;
+                case "--seven-twice": rules = rules with { SevenTwice = Flag(Next(), "--seven-twice") }; break;
+                case "--koi-return": rules = rules with { KoiTwiceReturn = Flag(Next(), "--koi-return") }; break;
+                case "--balanced": rules = rules with { BalancedHands = Flag(Next(), "--balanced") }; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new SimOptions(p1, p2, matches, games, seed, budget, step, assets) { Settings = settings };
+        if (games > MatchConfig.MaxGames) throw new ArgumentException($"--games must be at most {MatchConfig.MaxGames}");
+        // The house rules' store entries given with --set are the same rules as their own options.
+        foreach (var (key, value) in settings)
+        {
+            switch (key)
+            {
+                case "RuleHanamiSave": rules = rules with { Hanami = value == 1 }; break;
+                case "RuleTsukimiSave": rules = rules with { Tsukimi = value == 1 }; break;
+                case "RuleSevenTwiceSave": rules = rules with { SevenTwice = value == 1 }; break;
+                case "RuleKoiTwiceReturnSave": rules = rules with { KoiTwiceReturn = value == 1 }; break;
+                case "SameTefudaSave": rules = rules with { BalancedHands = value == 1 }; break;
+            }
+        }
+        return new SimOptions(p1, p2, matches, games, seed, budget, step, assets)
+        {
+            Settings = settings, Engine = engine, Threads = threads, Diff = diff, Baseline = baseline, Rules = rules,
+        };
     }
 
     private static (string, int) Setting(string text)
@@ -49,9 +95,30 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
         return (text[..eq], value);
     }
 
+    private static bool Flag(string text, string name) => text switch
+    {
+        "1" => true,
+        "0" => false,
+        _ => throw new ArgumentException($"{name} is 0 or 1"),
+    };
+
     private static int PositiveInt(string text, string name)
     {
         if (!int.TryParse(text, out int v) || v < 1) throw new ArgumentException($"{name} must be a whole number of 1 or more");
         return v;
     }
+}
+
+/// <summary>
+/// Every match starts from its own seeds (the game's generator and the policies'), so a match plays
+/// the same whatever ran before it, on either engine and on any thread.
+/// </summary>
+public static class MatchSeeds
+{
+    public static int Game(int seed, int match) => unchecked(seed * 1_000_003 + match * 7919);
+
+    public static int Policy(int seed, int match) => unchecked(Game(seed, match) * 7919 + 17);
+
+    /// <summary>The --p1 policy takes the lower seat in odd matches, the upper seat in even ones.</summary>
+    public static bool P1Lower(int match) => match % 2 == 1;
 }

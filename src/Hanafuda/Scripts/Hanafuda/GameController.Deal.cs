@@ -41,6 +41,7 @@ public sealed partial class GameController
             if (baEffectFlag && !QuestionStage) view.ShowFieldHighlight(card);
         });
 
+        TraceDeal(hand1, hand2, field);
         if (StageMode)
         {
             foreach (var f in fudaList) f.data.stagePercent = 100;
@@ -61,6 +62,7 @@ public sealed partial class GameController
             tePlayerScore -= teCpuScore;
             if (NeedsRedeal(tePlayerScore))
             {
+                Trace(Rules.EventKind.Redealt, -1, a: tePlayerScore);
                 TefudaShuffle();
                 yield break;
             }

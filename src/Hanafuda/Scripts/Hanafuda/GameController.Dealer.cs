@@ -48,6 +48,7 @@ public sealed partial class GameController
         firstPlayerLeftMonth = left;
         firstPlayerRightMonth = right;
         FirstPlayer = DealerFromMonths(left, right, rightSelect);
+        Trace(Rules.EventKind.DealerChosen, FirstPlayer == Turn.Player1 ? 0 : 1, rightSelect, a: left, b: right);
         string winner = FirstPlayer == Turn.Player1 ? "あなた" : "相手";
 
         var dialog = view.dealerDialog;

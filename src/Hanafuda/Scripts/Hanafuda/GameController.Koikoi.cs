@@ -72,6 +72,7 @@ public sealed partial class GameController
             AgariButton();
             return;
         }
+        Trace(Rules.EventKind.DecisionOpened, MoverSeat);
         if (isCPU())
         {
             CPUThinkAgariKoikoi();
@@ -133,6 +134,7 @@ public sealed partial class GameController
     {
         if (!DecisionOpen) return;
         DecisionOpen = false;
+        Trace(Rules.EventKind.AgariCalled, MoverSeat);
         if (turn == Turn.EndJudge2) player2Koikoi = false;
         else player1Koikoi = false;
         view.FilterAlpha(false);
@@ -145,6 +147,7 @@ public sealed partial class GameController
     {
         if (!DecisionOpen) return;
         DecisionOpen = false;
+        Trace(Rules.EventKind.KoikoiCalled, MoverSeat);
         if (turn == Turn.EndJudge2)
         {
             player2Koikoi = true;

@@ -145,6 +145,7 @@ public sealed partial class GameController
             else if (matches.Count == 1) chosen = matches[0];
             else
             {
+                Trace(Rules.EventKind.CaptureChoiceOpened, MoverSeat, card.number);
                 SelectFudaFromTeFuda();
                 return;
             }
@@ -167,6 +168,8 @@ public sealed partial class GameController
         }
 
         handCardPlayed = true;
+        if (throwFuda == card) Trace(Rules.EventKind.CardPlayed, MoverSeat, card.number, 0, FieldIndex(throwSlot));
+        else Trace(Rules.EventKind.CardPlayed, MoverSeat, card.number, getFudaList[1].number, FieldIndex(getFudaList[1].slot));
         card.FudaStatusChange(MoverHand, Fuda.AnimationType.Moving, next, target.X, target.Y, 0f, true, SizeBaFuda, true, targetRotation);
         card.putSoundAction = PutSoundAction;
         card.AnimationStart();
@@ -275,6 +278,7 @@ public sealed partial class GameController
         var drawn = pile[SharedRandom.Range(0, pile.Count)];
         tempFudaList.Add(drawn);
         drawn.GameObject.SortingOrder = Fuda.MovingOrder;
+        Trace(Rules.EventKind.CardDrawn, MoverSeat, drawn.number);
 
         sameBaFudaList = new List<Fuda>();
         foreach (var f in fudaList)
@@ -288,6 +292,7 @@ public sealed partial class GameController
         if (n >= 1)
         {
             int index;
+            if (n >= 2) Trace(Rules.EventKind.DrawChoiceOpened, MoverSeat, drawn.number);
             if (isCPU()) index = n == 1 ? 0 : CpuYamaGetFuda();
             else if (n == 1) index = 0;
             else
@@ -366,6 +371,7 @@ public sealed partial class GameController
             var area = p2 ? moti2SlotList : moti1SlotList;
             var status = p2 ? Fuda.FudaStatus.Moti2 : Fuda.FudaStatus.Moti1;
             var captured = getFudaList;
+            TraceCaptures(captured);
             foreach (var card in captured)
             {
                 var slot = FreeMotiSlot(area, card);
@@ -395,6 +401,7 @@ public sealed partial class GameController
     {
         if (pullFuda != null && pullSlot != null)
         {
+            Trace(Rules.EventKind.CardPlaced, MoverSeat, pullFuda.number, slot: FieldIndex(pullSlot));
             pullSlot.FudaSet(pullFuda);
             pullFuda.SnapToSlot();
         }

@@ -98,6 +98,7 @@ public sealed partial class GameController
         player1Koikoi = false;
         dialog.SetTotal("合計 " + score + "文");
         AllPointList.Add([point1, point2]);
+        TraceResult(score);
         if (timeline.Wait(0.1f) is { } wait) yield return wait;
 
         var dealerType = FirstPlayer == Turn.Player1 ? gameConfig.player1 : gameConfig.player2;

@@ -97,6 +97,7 @@ public sealed partial class GameController
         if (turn == Turn.Player1 && baEffectFlag && !QuestionStage) view.PlayFieldGuide();
         yakuCheckFlag = false;
         TurnBackEffectChange();
+        if (gaveMove) Trace(Rules.EventKind.TurnStarted, MoverSeat);
         if (gaveMove && isCPU()) CPUThinkTefudaTap();
     }
 

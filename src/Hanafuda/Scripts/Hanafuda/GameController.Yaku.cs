@@ -99,10 +99,12 @@ public sealed partial class GameController
         {
             if (list[i].data.yakuType != yakuType) continue;
             if (list[i].plusPoint == point) return;
+            Trace(Rules.EventKind.YakuMade, MoverSeat, slot: point, a: (int)yakuType, b: 1);
             newList.Add(y);
             list[i] = y;
             return;
         }
+        Trace(Rules.EventKind.YakuMade, MoverSeat, slot: point, a: (int)yakuType, b: 0);
         newList.Add(y);
         list.Add(y);
         if (!StageMode && turn == Turn.Player1) MatchHooks.Current.AchieveUnlockCheckYaku(y.data);

@@ -89,6 +89,7 @@ public sealed partial class GameController : GameControllerBase
         AllFudaOpen = false;
         DebugSpeed = false;
         Instance = null;
+        EventTrace = null;
     }
 
     // ---- board ----

@@ -78,6 +78,47 @@ public sealed class AIParameters
         return copy;
     }
 
+    /// <summary>The weights as the rules library's formulas read them.</summary>
+    public Rules.CpuProfile ToProfile()
+    {
+        var p = new Rules.CpuProfile
+        {
+            SelectTeIndex = selectTeIndex,
+            KoikoiPointLine = koikoiPointLine,
+            AiYakuRate = aiYakuRate[..HanafudaUtil.yakuLenght],
+            SuteFudaRate = suteFudaRate[..4],
+            BougaiRate = bougaiRate,
+            NotValueYakuRate = notValueYakuRate,
+            NeedProgressRate = needProgressRate,
+            CompleteYakuRate = completeYakuRate,
+            YakuRateNoize = yakuRateNoize,
+            LastGameLosePlus = lastGameLosePlus,
+            LastGameWinPlus = lastGameWinPlus,
+            LastKoikoiPlus = lastKoikoiPlus,
+            DoubleRatePointPlus = doubleRatePointPlus,
+            NowAbleYakuRate = nowAbleYakuRate,
+            NowAbleUpperDoublePointPlus = nowAbleUpperDoublePointPlus,
+            MyMochiReachPlus = myMochiReachPlus,
+            MyMochiPointRate = myMochiPointRate,
+            EnemyMochiReachPlus = enemyMochiReachPlus,
+            EnemyMochiPointRate = enemyMochiPointRate,
+            PlayerYakuCountSa = playerYakuCountSa,
+            MyNoneComplateYakuPlus = myNoneComplateYakuPlus,
+            EnemyNoneComplateYakuPlus = enemyNoneComplateYakuPlus,
+            KoikoiNoize = koikoiNoize,
+            KoikoiDefaultPlus = koikoiDefaultPlus,
+        };
+        return p;
+    }
+
+    /// <summary>The profiles of ten level records, level 1 first.</summary>
+    public static Rules.CpuProfile[] ToProfiles(IReadOnlyList<AIParameters> records)
+    {
+        var result = new Rules.CpuProfile[records.Count];
+        for (int i = 0; i < records.Count; i++) result[i] = records[i].ToProfile();
+        return result;
+    }
+
     private static float[] Filled(int length, float value)
     {
         var array = new float[length];

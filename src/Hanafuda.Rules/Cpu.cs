@@ -1,0 +1,192 @@
+namespace Hanafuda.Rules;
+
+/// <summary>One candidate of a CPU choice: a hand card with the field card it takes (0 for a discard), or a field card.</summary>
+public struct CpuCandidate
+{
+    public int Card;
+    public int Target;
+    public float Evaluation;
+}
+
+/// <summary>
+/// The CPU's formulas over the match state: the hand card and its capture, the field card a drawn
+/// card takes, koi-koi or agari, the human's advice rating and move hints. Noise is drawn from the
+/// match's random source in a fixed order, so a seed replays the CPU.
+/// </summary>
+public static partial class Cpu
+{
+    /// <summary>Weights of the two cards of a capture toward own progress: the hand card, then the field card.</summary>
+    private const float HandCardWeight = 1.0f;
+    private const float FieldCardWeight = 1.2f;
+    /// <summary>At most 8 hand cards with up to 3 field matches each.</summary>
+    public const int MaxCandidates = 24;
+
+    /// <summary>The pending decision of a CPU seat.</summary>
+    public static Decision Decide(KoikoiMatch match)
+    {
+        ref readonly var s = ref match.State;
+        int seat = match.DecidingSeat;
+        var profile = match.Config.Profile(match.Config.LevelOf(seat));
+        switch (s.Phase)
+        {
+            case Phase.PlayCard: return ChooseCard(in s, seat, profile, match.Rules, match.Random);
+            case Phase.CaptureChoice: return Decision.Capture(BestFieldByPoint(in s, s.Played));
+            case Phase.DrawChoice: return Decision.DrawCapture(ChooseDrawCapture(in s, seat, profile));
+            case Phase.AgariKoikoi: return DecideKoikoi(in s, seat, match.Config, match.Random) ? Decision.Koikoi : Decision.Agari;
+            case Phase.DealerCard: return Decision.Dealer(match.Random.Range(0, 2) == 1);
+            default: throw new InvalidOperationException($"no CPU decision in {s.Phase}");
+        }
+    }
+
+    /// <summary>The hand card to play and, for a capture, the field card it takes: the candidate at the level's rank.</summary>
+    public static Decision ChooseCard(in GameState s, int seat, CpuProfile r, in HouseRules rules, IRandomSource random)
+    {
+        Span<CpuCandidate> list = stackalloc CpuCandidate[MaxCandidates];
+        int n = RankCards(in s, seat, r, rules, random, list);
+        if (n == 0) throw new InvalidOperationException("the CPU has no hand card to play");
+        var pick = list[Math.Clamp(r.SelectTeIndex, 0, n - 1)];
+        return Decision.Play(pick.Card, pick.Target);
+    }
+
+    /// <summary>
+    /// Every discard and capture of the seat's hand with its evaluation, best first (candidates less
+    /// than 0.01 apart keep their order: discards before captures, then hand and field order).
+    /// </summary>
+    public static int RankCards(in GameState s, int seat, CpuProfile r, in HouseRules rules, IRandomSource random,
+        Span<CpuCandidate> into)
+    {
+        ulong mine = s.Captured[seat], theirs = s.Captured[1 - seat];
+        int myDead = YakuMath.Dead(theirs);
+        int enemyDead = YakuMath.Dead(mine);
+        Span<int> enemyCount = stackalloc int[Cards.YakuCount];
+        YakuMath.Counts(theirs, rules, enemyCount);
+        Span<int> afterCount = stackalloc int[Cards.YakuCount];
+        Span<byte> matches = stackalloc byte[4];
+        Span<CpuCandidate> captures = stackalloc CpuCandidate[MaxCandidates];
+        int discards = 0, captureCount = 0;
+        var basePoint = Cards.BasePoint;
+
+        foreach (int h in CardSet.Each(s.Hand[seat]))
+        {
+            int m = s.FieldMatches(h, matches);
+            if (m == 0)
+            {
+                float term = DiscardTerm(r, h, myDead, enemyDead);
+                into[discards++] = new CpuCandidate { Card = h, Evaluation = 1000f + (term + random.Range(-r.YakuRateNoize, r.YakuRateNoize)) };
+                continue;
+            }
+            for (int i = 0; i < m; i++)
+            {
+                int field = matches[i];
+                ulong after = mine | Cards.Bit(h) | Cards.Bit(field);
+                YakuMath.Counts(after, rules, afterCount);
+                int blocked = ~enemyDead & YakuMath.Dead(after);
+                float b = 0f;
+                for (int y = 0; y < Cards.YakuCount; y++)
+                {
+                    if ((blocked & (1 << y)) == 0) continue;
+                    b += ((float)enemyCount[y] / Cards.NeedCount[y] + 1f) * basePoint[y] * r.BougaiRate * r.AiYakuRate[y];
+                }
+                float p = ProgressTerm(r, h, HandCardWeight, myDead, afterCount)
+                        + ProgressTerm(r, field, FieldCardWeight, myDead, afterCount);
+                captures[captureCount++] = new CpuCandidate
+                {
+                    Card = h, Target = field, Evaluation = 1000f + (b + p + random.Range(-r.YakuRateNoize, r.YakuRateNoize)),
+                };
+            }
+        }
+        captures[..captureCount].CopyTo(into[discards..]);
+        int n = discards + captureCount;
+        SortBestFirst(into[..n]);
+        return n;
+    }
+
+    private static float DiscardTerm(CpuProfile r, int card, int myDead, int enemyDead)
+    {
+        float s = 0f;
+        foreach (int y in Cards.YakuOf(card))
+        {
+            bool mineDead = (myDead & (1 << y)) != 0, theirsDead = (enemyDead & (1 << y)) != 0;
+            int c = mineDead ? (theirsDead ? 0 : 2) : (theirsDead ? 1 : 3);
+            s += r.AiYakuRate[y] * Cards.BasePoint[y] * r.SuteFudaRate[c];
+        }
+        return s;
+    }
+
+    /// <summary>Own progress from one captured card; completion multiplies it, dead yaku count only a little.</summary>
+    private static float ProgressTerm(CpuProfile r, int card, float weight, int myDead, ReadOnlySpan<int> afterCount)
+    {
+        float sum = 0f;
+        foreach (int y in Cards.YakuOf(card))
+        {
+            if ((myDead & (1 << y)) != 0)
+            {
+                sum += r.AiYakuRate[y] * r.NotValueYakuRate * Cards.BasePoint[y];
+                continue;
+            }
+            float p = (float)afterCount[y] / Cards.NeedCount[y];
+            if (p >= 1f) p *= r.CompleteYakuRate;
+            sum += r.AiYakuRate[y] * r.NeedProgressRate * weight * Cards.BasePoint[y] * p;
+        }
+        return sum;
+    }
+
+    /// <summary>Best first; a candidate moves ahead only when it is better by 0.01 or more (stable insertion sort).</summary>
+    public static void SortBestFirst(Span<CpuCandidate> list)
+    {
+        for (int i = 1; i < list.Length; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>Positive when b is better than a by 0.01 or more.</summary>
+    public static int Compare(in CpuCandidate a, in CpuCandidate b) => (int)(100.0 * b.Evaluation - 100.0 * a.Evaluation);
+
+    /// <summary>The field card a drawn card takes among <see cref="GameState.DrawCandidates"/>: the one whose live yaku weigh most, at the level's rank.</summary>
+    public static int ChooseDrawCapture(in GameState s, int seat, CpuProfile r) =>
+        ChooseAmong(s.DrawCandidates, s.Captured[1 - seat], r);
+
+    /// <summary>The same choice among any set of field cards, given the opponent's captured cards.</summary>
+    public static int ChooseAmong(ulong candidates, ulong opponentCaptured, CpuProfile r)
+    {
+        int myDead = YakuMath.Dead(opponentCaptured);
+        Span<CpuCandidate> list = stackalloc CpuCandidate[Cards.Count];
+        int n = 0;
+        foreach (int c in CardSet.Each(candidates))
+        {
+            float value = 0f;
+            foreach (int y in Cards.YakuOf(c))
+                if ((myDead & (1 << y)) == 0) value += r.AiYakuRate[y] * Cards.BasePoint[y];
+            list[n++] = new CpuCandidate { Card = c, Evaluation = value };
+        }
+        if (n == 0) return 0;
+        SortBestFirst(list[..n]);
+        return list[Math.Clamp(r.SelectTeIndex, 0, n - 1)].Card;
+    }
+
+    /// <summary>The field card of the played card's month with the strictly highest point, the earlier place on a tie.</summary>
+    public static int BestFieldByPoint(in GameState s, int card)
+    {
+        Span<byte> matches = stackalloc byte[4];
+        int n = s.FieldMatches(card, matches);
+        int best = 0, bestPoint = int.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            int p = Cards.Point(matches[i]);
+            if (p > bestPoint)
+            {
+                bestPoint = p;
+                best = matches[i];
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,140 @@
+namespace Hanafuda.Rules;
+
+/// <summary>Yaku judgement after a move, agari and koi-koi, empty hands and the score of a game.</summary>
+public sealed partial class KoikoiMatch
+{
+    /// <summary>What the dealer's right pays when the winner holds no yaku.</summary>
+    public const int OyakenPoint = 6;
+
+    private void AfterMove()
+    {
+        ref var s = ref State;
+        int m = s.Mover;
+        // Without a capture the mover's cards did not change, so nothing can be made or grown.
+        int made = s.MoveCaptures != 0 ? JudgeYaku(m) : 0;
+        if (made == 0) s.NewYaku = default;
+        if (made != 0)
+        {
+            // No card left: a side cannot call koi-koi on its last card.
+            if (s.Hand[m] == 0)
+            {
+                Stop();
+                return;
+            }
+            s.Phase = Phase.AgariKoikoi;
+            s.HasAdvice = false;
+            if (!Config.IsCpu(m) && Config.Levels != null)
+            {
+                s.Advice = Cpu.AdviceScore(in s, m, Config, Random);
+                s.HasAdvice = true;
+            }
+            Emit(new GameEvent(EventKind.DecisionOpened, (sbyte)m));
+            return;
+        }
+        if (s.Hand[0] == 0 && s.Hand[1] == 0)
+        {
+            EmptyHands();
+            return;
+        }
+        s.TurnCount++;
+        BeginTurn(1 - m);
+    }
+
+    /// <summary>
+    /// Records the yaku the seat's captured cards form: a new one is added, a counted one that gained
+    /// cards is grown. Returns the yaku made or grown (bit y = yaku y).
+    /// </summary>
+    private int JudgeYaku(int seat)
+    {
+        ref var s = ref State;
+        ulong own = s.Captured[seat];
+        Span<int> counts = stackalloc int[Cards.YakuCount];
+        YakuMath.Counts(own, Rules, counts);
+        var need = Cards.NeedCount;
+        s.NewYaku = default;
+        int made = 0;
+        for (int y = 0; y < Cards.YakuCount; y++)
+        {
+            int listed = CardSet.Size(own & Cards.YakuCards(y));
+            if (listed == 0 || listed < need[y] || counts[y] < need[y]) continue;
+            int extra = y switch
+            {
+                Cards.Tane5p or Cards.Tan5p => listed - 5,
+                Cards.Kasu10p => listed - 10,
+                _ => 0,
+            };
+            int index = seat * Cards.YakuCount + y;
+            bool grown = s.IsHeld(seat, y);
+            if (grown && s.Plus[index] == extra) continue;
+            if (!grown)
+            {
+                s.Held[seat] |= 1 << y;
+                s.Order[seat * Cards.YakuCount + s.OrderCount[seat]++] = (sbyte)y;
+            }
+            s.Plus[index] = (sbyte)extra;
+            made |= 1 << y;
+            Emit(new GameEvent(EventKind.YakuMade, (sbyte)seat, Slot: (sbyte)extra, A: (short)y, B: grown ? (short)1 : (short)0));
+        }
+        s.NewYaku[seat] = made;
+        return made;
+    }
+
+    /// <summary>Agari: the deciding seat stops and wins.</summary>
+    private void Stop()
+    {
+        ref var s = ref State;
+        int m = s.Mover;
+        s.Koikoi[m] = false;
+        s.Stops[m]++;
+        Emit(new GameEvent(EventKind.AgariCalled, (sbyte)m));
+        EndGame(m);
+    }
+
+    /// <summary>Koi-koi: the call stays in force until the seat stops; the other seat moves with the same turn count.</summary>
+    private void CallKoikoi()
+    {
+        ref var s = ref State;
+        int m = s.Mover;
+        s.Koikoi[m] = true;
+        s.KoikoiTurn[m] = s.TurnCount;
+        s.KoikoiCalls[m]++;
+        s.HasAdvice = false;
+        Emit(new GameEvent(EventKind.KoikoiCalled, (sbyte)m));
+        BeginTurn(1 - m);
+    }
+
+    /// <summary>Both hands empty: the later koi-koi caller wins; with no call (or equal turns) the dealer does.</summary>
+    private void EmptyHands()
+    {
+        ref var s = ref State;
+        int winner = s.Dealer;
+        if (s.KoikoiTurn[1] < s.KoikoiTurn[0])
+        {
+            winner = 0;
+            s.EmptyHandsBonus[0] += OyakenPoint;
+        }
+        else if (s.KoikoiTurn[1] > s.KoikoiTurn[0])
+        {
+            winner = 1;
+            s.EmptyHandsBonus[1] += OyakenPoint;
+        }
+        EndGame(winner);
+    }
+
+    /// <summary>The winner is paid its yaku (the dealer's right when it holds none); the loser scores 0.</summary>
+    private void EndGame(int winner)
+    {
+        ref var s = ref State;
+        s.Winner = winner;
+        s.Oyaken = s.Held[winner] == 0;
+        int points = s.Oyaken ? OyakenPoint : s.YakuScore(winner);
+        s.WinPoints = points;
+        int g = s.FinishedGames++;
+        s.Totals[g * 2 + winner] = (short)points;
+        s.Totals[g * 2 + 1 - winner] = 0;
+        s.Phase = Phase.GameOver;
+        ClearMove();
+        Emit(new GameEvent(EventKind.GameEnded, (sbyte)winner, A: (short)points, B: s.Oyaken ? (short)1 : (short)0));
+        if (s.GameNumber >= Config.Games) Emit(new GameEvent(EventKind.MatchEnded, (sbyte)MatchWinner));
+    }
+}

@@ -1,0 +1,98 @@
+namespace Hanafuda.Rules;
+
+/// <summary>Counting over card sets: completion counts, formed and grown yaku, dead yaku, hand strength.</summary>
+public static class YakuMath
+{
+    /// <summary>
+    /// Per-yaku completion counts of a set: every card counts toward each of its yaku, a higher
+    /// bright yaku hides the lower ones and a switched-off sake yaku counts nothing.
+    /// </summary>
+    public static void Counts(ulong cards, in HouseRules rules, Span<int> counts)
+    {
+        for (int y = 0; y < Cards.YakuCount; y++) counts[y] = CardSet.Size(cards & Cards.YakuCards(y));
+        var need = Cards.NeedCount;
+        if (counts[Cards.Hikari5] == need[Cards.Hikari5])
+        {
+            counts[Cards.Hikari4] = 0;
+            counts[Cards.Hikari4Ame] = 0;
+            counts[Cards.Hikari3] = 0;
+        }
+        else if (counts[Cards.Hikari4] == need[Cards.Hikari4])
+        {
+            counts[Cards.Hikari4Ame] = 0;
+            counts[Cards.Hikari3] = 0;
+        }
+        else if (counts[Cards.Hikari4Ame] == need[Cards.Hikari4Ame])
+        {
+            counts[Cards.Hikari4] = 0;
+            counts[Cards.Hikari3] = 0;
+        }
+        if (!rules.Hanami) counts[Cards.SakeHanami] = 0;
+        if (!rules.Tsukimi) counts[Cards.SakeTsukimi] = 0;
+    }
+
+    /// <summary>
+    /// The yaku that side X's opponent can no longer complete, given the cards X has captured: any
+    /// card of an all-cards yaku, the willow bright for the rainy four, or too few cards left outside X.
+    /// Bit y of the result is yaku y.
+    /// </summary>
+    public static int Dead(ulong capturedByX)
+    {
+        int dead = 0;
+        var need = Cards.NeedCount;
+        var full = Cards.FullCount;
+        var all = Cards.NeedsAll;
+        for (int y = 0; y < Cards.YakuCount; y++)
+        {
+            int held = CardSet.Size(capturedByX & Cards.YakuCards(y));
+            if (held == 0) continue;
+            if (all[y] || full[y] - held < need[y]) dead |= 1 << y;
+        }
+        if (CardSet.Has(capturedByX, Cards.WillowBright)) dead |= 1 << Cards.Hikari4Ame;
+        return dead;
+    }
+
+    /// <summary>The yaku that a change of counts forms, plus the counted yaku already formed that grow (bit y = yaku y).</summary>
+    public static int FormedOrGrown(ReadOnlySpan<int> before, ReadOnlySpan<int> after)
+    {
+        int result = 0;
+        var need = Cards.NeedCount;
+        for (int y = 0; y < Cards.YakuCount; y++)
+        {
+            bool formed = before[y] < need[y] && need[y] <= after[y];
+            bool grown = Cards.IsCounted(y) && need[y] <= before[y] && before[y] < after[y];
+            if (formed || grown) result |= 1 << y;
+        }
+        return result;
+    }
+
+    /// <summary>Points per yaku for the hand strength; chaff is not counted.</summary>
+    private static ReadOnlySpan<int> HandYakuPoint => [15, 10, 8, 6, 5, 5, 5, 5, 5, 1, 1];
+
+    /// <summary>
+    /// Strength of a dealt hand: the points of every yaku its cards already hold, each yaku on its
+    /// own (four brights score three bright yaku), plus the extra cards of the tane and ribbon yaku.
+    /// </summary>
+    public static int HandStrength(ulong hand)
+    {
+        int sum = 0;
+        var need = Cards.NeedCount;
+        for (int y = 0; y < Cards.Kasu10p; y++)
+        {
+            int k = CardSet.Size(hand & Cards.YakuCards(y));
+            if (k < need[y]) continue;
+            sum += HandYakuPoint[y];
+            if (y is Cards.Tane5p or Cards.Tan5p) sum += k - need[y];
+        }
+        return sum;
+    }
+
+    /// <summary>True when a higher bright yaku of the held set (bit y = yaku y) hides <paramref name="yaku"/>.</summary>
+    public static bool IsSuperseded(int held, int yaku) => yaku switch
+    {
+        Cards.Hikari3 => (held & (1 << Cards.Hikari4Ame | 1 << Cards.Hikari4 | 1 << Cards.Hikari5)) != 0,
+        Cards.Hikari4Ame => (held & (1 << Cards.Hikari4 | 1 << Cards.Hikari5)) != 0,
+        Cards.Hikari4 => (held & (1 << Cards.Hikari5)) != 0,
+        _ => false,
+    };
+}
