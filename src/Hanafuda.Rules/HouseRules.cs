@@ -4,5 +4,6 @@ namespace Hanafuda.Rules;
 public readonly record struct HouseRules(bool Hanami = true, bool Tsukimi = true, bool SevenTwice = false,
     bool KoiTwiceReturn = false, bool BalancedHands = false)
 {
-    public static readonly HouseRules Default = new();
+    /// <summary>The stored defaults: both sake yaku on, no doubling, no balancing. (A bare <c>new HouseRules()</c> is all off.)</summary>
+    public static readonly HouseRules Default = new(Hanami: true, Tsukimi: true);
 }

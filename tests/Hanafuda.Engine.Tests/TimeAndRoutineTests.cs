@@ -35,6 +35,23 @@ public class TimeAndRoutineTests : EngineFixture
     }
 
     [Fact]
+    public void The_clock_keeps_counting_short_steps_after_two_to_the_24_seconds()
+    {
+        var r = Runner();
+        // Half a year of scaled time in big steps, then ordinary frames: a float sum would stop here.
+        Host.StepSeconds = 1 << 22;
+        Host.RunFrames(5);
+        Host.StepSeconds = 0.1f;
+        double before = Time.SinceStart;
+        var marks = new List<int>();
+        r.StartCoroutine(Wait(new WaitForSeconds(0.5f), marks));
+        Host.RunFrames(10);
+        Assert.True(before > 1 << 24);
+        Assert.Equal(before + 1.0, Time.SinceStart, 6);
+        Assert.Equal(2, marks.Count);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scaled_waits_and_tweens_but_not_real_time()
     {
         var r = Runner();

@@ -14,7 +14,7 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     return 2;
 }
 
-if (options.Command == "worker") return Worker.Run(options.AssetsDir);
+if (options.Command == "worker") return Worker.Run();
 
 var clock = Stopwatch.StartNew();
 void Log(string text) => Console.Error.WriteLine($"[{clock.Elapsed:hh\\:mm\\:ss}] {text}");

@@ -1,77 +1,52 @@
 using System.Diagnostics;
-using Hanafuda.Engine;
+using Hanafuda.Rules;
 using Hanafuda.Sim;
-using Hanafuda.Sim.Policies;
 
 namespace Hanafuda.Tune;
 
 /// <summary>
-/// The worker process: one headless engine that plays the jobs it reads from standard input and
-/// answers each with one line. The engine's state is process-wide, so parallel play means processes.
+/// The worker process: plays the jobs it reads from standard input on the rules library and
+/// answers each with one line.
 /// </summary>
 public static class Worker
 {
-    public static int Run(string? assetsDir)
+    public static int Run()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "hanafuda-tune-" + Environment.ProcessId);
-        try
+        StartWatchdog();
+        string? line;
+        while ((line = Console.In.ReadLine()) != null)
         {
-            var host = StartEngine(dataDir, assetsDir);
-            StartWatchdog();
-            string? line;
-            while ((line = Console.In.ReadLine()) != null)
-            {
-                if (line.Length == 0) continue;
-                if (Time.FrameCount > FramesPerEngine)
-                {
-                    host.Dispose();
-                    host = StartEngine(dataDir, assetsDir);
-                }
-                var job = Wire.Read<MatchJob>(line);
-                MatchTally tally;
-                try { tally = Play(host, job); }
-                catch (Exception e) { tally = new MatchTally { failure = e.GetType().Name + ": " + e.Message }; }
-                tally.id = job.id;
-                Console.Out.WriteLine(Wire.Write(tally));
-                Console.Out.Flush();
-            }
-            host.Dispose();
-            return 0;
+            if (line.Length == 0) continue;
+            var job = Wire.Read<MatchJob>(line);
+            MatchTally tally;
+            try { tally = Play(job); }
+            catch (Exception e) { tally = new MatchTally { failure = e.GetType().Name + ": " + e.Message }; }
+            tally.id = job.id;
+            Console.Out.WriteLine(Wire.Write(tally));
+            Console.Out.Flush();
         }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-    }
-
-    /// <summary>
-    /// Frames after which the engine is started afresh. The engine's clock is a float of seconds:
-    /// with the one-second headless step it stops advancing at 2^24 s, and every timed wait (the
-    /// result screen's rows) would then wait for ever.
-    /// </summary>
-    private const int FramesPerEngine = 4_000_000;
-
-    private static HeadlessHost StartEngine(string dataDir, string? assetsDir)
-    {
-        var host = new HeadlessHost(dataDir, 1f, assetsDir);
-        GameScreen.Register();
-        return host;
+        return 0;
     }
 
     /// <summary>The match being played and since when, for the watchdog.</summary>
     private static (MatchJob Job, int Seed, long Started)? current;
 
-    public static MatchTally Play(HeadlessHost host, MatchJob job)
+    public static MatchTally Play(MatchJob job)
     {
-        HanafudaAI.UseLevelRecords(job.records);
+        foreach (var r in job.records)
+        {
+            var problem = AILevelFile.Check(r);
+            if (problem is not null) throw new ArgumentException(problem);
+        }
+        var levels = AIParameters.ToProfiles(job.records);
         var clock = Stopwatch.StartNew();
         var tally = new MatchTally();
         foreach (int seed in job.seeds)
         {
             current = (job, seed, Stopwatch.GetTimestamp());
             // Same seed in both seatings: the pair starts from the same dealer draw and first deal.
-            var first = PlayOne(host, job.p1, job.p2, job.games, seed);
-            var second = PlayOne(host, job.p2, job.p1, job.games, seed);
+            var first = PlayOne(levels, job.p1, job.p2, job.games, seed);
+            var second = PlayOne(levels, job.p2, job.p1, job.games, seed);
             if (first.stalls + second.stalls > 0) Report(job, seed, "a game did not end within its frame budget");
             Count(tally, first, asP1: true);
             Count(tally, second, asP1: false);
@@ -114,15 +89,13 @@ public static class Worker
         Console.Error.WriteLine($"worker {Environment.ProcessId}: the pair of seed {seed} ({job.p1} against {job.p2}) {what}; records in {file}");
     }
 
-    /// <summary>One match with <paramref name="lower"/> in the lower seat.</summary>
-    private static SimResult PlayOne(HeadlessHost host, string lower, string upper, int games, int seed)
+    /// <summary>One match with <paramref name="lower"/> in the lower seat, on the rules library.</summary>
+    private static SimResult PlayOne(CpuProfile[] levels, string lower, string upper, int games, int seed)
     {
-        var lowerPolicy = PolicyRegistry.Create(lower) ?? throw new ArgumentException($"unknown policy {lower}");
-        var upperPolicy = PolicyRegistry.Create(upper) ?? throw new ArgumentException($"unknown policy {upper}");
-        GameController.ResetAllMatchState();
-        SharedRandom.Seed(seed);
-        var options = new SimOptions(lower, upper, 1, games, seed, 20_000, host.StepSeconds, null);
-        return new MatchRunner(options, host, lowerPolicy, upperPolicy).Run();
+        var options = new SimOptions(lower, upper, 1, games, seed, 20_000, 1f, null);
+        var worker = new RulesRunner.Worker(null, options, levels);
+        worker.PlayMatch(1);
+        return worker.Result;
     }
 
     private static void Count(MatchTally tally, SimResult r, bool asP1)

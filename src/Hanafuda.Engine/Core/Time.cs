@@ -6,9 +6,12 @@ public static class Time
     public static float DeltaTime { get; private set; }
     public static float UnscaledDeltaTime { get; private set; }
     public static float TimeScale { get; set; } = 1f;
-    /// <summary>Scaled seconds since the engine started.</summary>
-    public static float SinceStart { get; private set; }
-    public static float RealtimeSinceStartup { get; private set; }
+    /// <summary>
+    /// Scaled seconds since the engine started. Double precision: a float sum of frame steps stops
+    /// growing after about 2^24 s (a long headless run), and every timed wait would then hang.
+    /// </summary>
+    public static double SinceStart { get; private set; }
+    public static double RealtimeSinceStartup { get; private set; }
     public static int FrameCount { get; private set; }
 
     internal static void Advance(float unscaledDelta)
@@ -26,8 +29,8 @@ public static class Time
         DeltaTime = 0f;
         UnscaledDeltaTime = 0f;
         TimeScale = 1f;
-        SinceStart = 0f;
-        RealtimeSinceStartup = 0f;
+        SinceStart = 0;
+        RealtimeSinceStartup = 0;
         FrameCount = 0;
     }
 }

@@ -20,7 +20,7 @@ public sealed class InputField : PointerTarget
     private bool focused;
     private int pressFrame = -1;
     private int activatedFrame = -1;
-    private float blinkStart;
+    private double blinkStart;
     private float scrollX;
 
     /// <summary>Raised with the new text after every change.</summary>

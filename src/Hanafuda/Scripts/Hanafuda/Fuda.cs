@@ -71,7 +71,7 @@ public sealed class Fuda : Component
     public DragObject? dragObject;
     public bool selectFlag;
     public bool dragFlag;
-    public float lastPointerUpTime = -1f;
+    public double lastPointerUpTime = -1;
     public GameController gameController = null!;
 
     /// <summary>Draw order while a card rests on the board outside a slot (a capturing card on its target).</summary>
@@ -325,7 +325,7 @@ public sealed class Fuda : Component
 
     public void FudaPointerUp()
     {
-        float now = Time.RealtimeSinceStartup;
+        double now = Time.RealtimeSinceStartup;
         if (!dragFlag && !selectFlag && lastPointerUpTime >= 0f && now - lastPointerUpTime < doubleTapTime) FudaTap();
         lastPointerUpTime = now;
         selectFlag = false;

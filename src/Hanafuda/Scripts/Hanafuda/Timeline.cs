@@ -9,10 +9,10 @@ namespace Hanafuda;
 /// </summary>
 public sealed class Timeline
 {
-    private readonly float start = Time.SinceStart;
+    private readonly double start = Time.SinceStart;
     private float due;
 
-    private float Elapsed => Time.SinceStart - start;
+    private float Elapsed => (float)(Time.SinceStart - start);
 
     /// <summary>
     /// Adds a wait; null when its time has already come, else something to yield until it has.

@@ -29,7 +29,7 @@ public sealed class FudaUnderlay : Renderer
 
         float glow = GlowStrength(card);
         if (glow <= 0f) return;
-        float pulse = 0.75f + 0.25f * MathF.Sin(Time.RealtimeSinceStartup * 5f);
+        float pulse = 0.75f + 0.25f * (float)Math.Sin(Time.RealtimeSinceStartup * 5.0);
         r.DrawTexture(texture, world, SoftSize * 1.22f, TableArt.SelectMark.WithAlpha(glow * pulse) * tint, false);
     }
 
