@@ -10,19 +10,12 @@ public static partial class Cpu
 
     /// <summary>
     /// The yaku points the koi-koi decision sees: every held yaku of the deciding seat (superseded
-    /// brights included), doubled by each doubling option that applies.
+    /// brights included), doubled as the house rules would double a stop now.
     /// </summary>
     public static int DecisionPoints(in GameState s, int seat, in HouseRules rules)
     {
         int nowPoint = s.HeldPointSum(seat);
-        if (rules.KoiTwiceReturn)
-        {
-            // The turn of the upper seat's latest call, whoever decides: the screen has always read it so.
-            int w = s.KoikoiTurn[1];
-            if (w > 0 && s.TurnCount == w + 1) nowPoint *= 2;
-        }
-        if (rules.SevenTwice && nowPoint > 6) nowPoint *= 2;
-        return nowPoint;
+        return Doublings.Apply(nowPoint, Doublings.Of(rules, nowPoint, s.AnswersKoikoi(seat)));
     }
 
     /// <summary>The CPU's agari/koi-koi answer: true = koi-koi. Draws one number first, whatever follows.</summary>

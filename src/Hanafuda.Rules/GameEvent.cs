@@ -28,7 +28,7 @@ public enum EventKind : byte
     DecisionOpened,
     KoikoiCalled,
     AgariCalled,
-    /// <summary>The game ended: Seat won A mon (B = 1 for the dealer's right).</summary>
+    /// <summary>The game ended: Seat won A mon (B = 1 for the dealer's right; Slot = the <see cref="Doublings"/> flags).</summary>
     GameEnded,
     /// <summary>The last game ended: Seat won the match (a tie counts for the lower seat).</summary>
     MatchEnded,

@@ -72,8 +72,11 @@ public struct GameState
 
     // ---- result ----
     public int Winner;
+    /// <summary>What the win paid, doublings included.</summary>
     public int WinPoints;
     public bool Oyaken;
+    /// <summary>The house-rule doublings of the win (<see cref="Rules.Doublings"/> flags).</summary>
+    public int WinDoublings;
 
     public readonly int Other(int seat) => 1 - seat;
 
@@ -149,6 +152,12 @@ public struct GameState
     }
 
     public readonly bool HasFieldMatch(int card) => (Field & Cards.SameMonth(card)) != 0;
+
+    /// <summary>
+    /// The seat's current move answers the opponent's koi-koi call: the opponent has called and its
+    /// latest call has this turn count (the hand-over after a call does not count as a turn).
+    /// </summary>
+    public readonly bool AnswersKoikoi(int seat) => KoikoiCalls[1 - seat] > 0 && KoikoiTurn[1 - seat] == TurnCount;
 
     public readonly bool IsHeld(int seat, int yaku) => (Held[seat] & (1 << yaku)) != 0;
 

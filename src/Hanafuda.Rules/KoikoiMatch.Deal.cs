@@ -58,6 +58,7 @@ public sealed partial class KoikoiMatch
         s.Winner = 0;
         s.WinPoints = 0;
         s.Oyaken = false;
+        s.WinDoublings = 0;
         s.HasAdvice = false;
         s.Advice = 0f;
         ClearMove();

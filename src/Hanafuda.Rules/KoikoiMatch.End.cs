@@ -121,20 +121,30 @@ public sealed partial class KoikoiMatch
         EndGame(winner);
     }
 
-    /// <summary>The winner is paid its yaku (the dealer's right when it holds none); the loser scores 0.</summary>
+    /// <summary>
+    /// The winner is paid its yaku with the house-rule doublings it earns (the dealer's right, never
+    /// doubled, when it holds none); the loser scores 0.
+    /// </summary>
     private void EndGame(int winner)
     {
         ref var s = ref State;
         s.Winner = winner;
         s.Oyaken = s.Held[winner] == 0;
-        int points = s.Oyaken ? OyakenPoint : s.YakuScore(winner);
+        int points = OyakenPoint;
+        s.WinDoublings = 0;
+        if (!s.Oyaken)
+        {
+            int score = s.YakuScore(winner);
+            s.WinDoublings = Doublings.Of(Rules, score, s.AnswersKoikoi(winner));
+            points = Doublings.Apply(score, s.WinDoublings);
+        }
         s.WinPoints = points;
         int g = s.FinishedGames++;
         s.Totals[g * 2 + winner] = (short)points;
         s.Totals[g * 2 + 1 - winner] = 0;
         s.Phase = Phase.GameOver;
         ClearMove();
-        Emit(new GameEvent(EventKind.GameEnded, (sbyte)winner, A: (short)points, B: s.Oyaken ? (short)1 : (short)0));
+        Emit(new GameEvent(EventKind.GameEnded, (sbyte)winner, Slot: (sbyte)s.WinDoublings, A: (short)points, B: s.Oyaken ? (short)1 : (short)0));
         if (s.GameNumber >= Config.Games) Emit(new GameEvent(EventKind.MatchEnded, (sbyte)MatchWinner));
     }
 }

@@ -136,7 +136,7 @@ public class MatchFlowTests
         Assert.Contains(new GameEvent(EventKind.YakuMade, 0, A: Cards.Akatan3, Slot: 0), events);
         Assert.DoesNotContain(events, e => e.Kind == EventKind.DecisionOpened);
         Assert.Equal(Phase.GameOver, m.Phase);
-        Assert.Equal(new GameEvent(EventKind.GameEnded, 0, A: 5), events[^1]);
+        Assert.Equal(new GameEvent(EventKind.GameEnded, 0, Slot: 0, A: 5), events[^1]);
         Assert.Equal(1, m.State.Stops[0]);
     }
 
@@ -156,9 +156,38 @@ public class MatchFlowTests
         m.Apply(Decision.Play(34, 35));
         Assert.Equal(Phase.AgariKoikoi, m.Phase);
         var events = Boards.Of(m.Apply(Decision.Agari));
-        Assert.Equal(new GameEvent(EventKind.GameEnded, 1, A: 5), events[^1]);
+        Assert.Equal(new GameEvent(EventKind.GameEnded, 1, Slot: 0, A: 5), events[^1]);
         Assert.Equal(0, m.State.Totals[0]);
         Assert.Equal(5, m.State.Totals[1]);
+    }
+
+    [Theory]
+    [InlineData(false, false, 16, 0)]
+    [InlineData(true, false, 32, Doublings.SevenTwice)]
+    public void Seven_or_more_doubles_the_win(bool sevenTwice, bool koiReturn, int paid, int doublings)
+    {
+        var rules = HouseRules.Default with { SevenTwice = sevenTwice, KoiTwiceReturn = koiReturn };
+        // The bright 29 takes its chaff: three brights and both sake yaku, 16 mon, on the last card.
+        var m = Boards.Laid([29], [3], [31, 40], captured0: [1, 9, 33], config: Boards.Humans(rules));
+        m.Random = new ScriptedRandom(Boards.PileIndex(m, 44));
+        var events = Boards.Of(m.Apply(Decision.Play(29, 31)));
+        Assert.Equal(new GameEvent(EventKind.GameEnded, 0, Slot: (sbyte)doublings, A: (short)paid), events[^1]);
+    }
+
+    [Theory]
+    [InlineData(false, 5, 0)]
+    [InlineData(true, 10, Doublings.KoiTwiceReturn)]
+    public void Koikoi_return_doubles_the_win_that_answers_the_call(bool koiReturn, int paid, int doublings)
+    {
+        var rules = HouseRules.Default with { KoiTwiceReturn = koiReturn };
+        var m = Boards.Laid([10, 12], [34, 48], [11, 35, 40], captured0: [2, 6], captured1: [22, 38], config: Boards.Humans(rules));
+        m.Random = new ScriptedRandom(Boards.PileIndex(m, 44), Boards.PileIndex(m, 46));
+        m.Apply(Decision.Play(10, 11));
+        m.Apply(Decision.Koikoi);
+        m.Apply(Decision.Play(34, 35));
+        Assert.Equal(koiReturn ? 10 : 5, Cpu.DecisionPoints(in m.State, 1, rules));
+        var events = Boards.Of(m.Apply(Decision.Agari));
+        Assert.Equal(new GameEvent(EventKind.GameEnded, 1, Slot: (sbyte)doublings, A: (short)paid), events[^1]);
     }
 
     [Fact]
@@ -168,7 +197,7 @@ public class MatchFlowTests
         m.Random = new ScriptedRandom(Boards.PileIndex(m, 44), Boards.PileIndex(m, 46));
         m.Apply(Decision.Play(7));
         var events = Boards.Of(m.Apply(Decision.Play(3)));
-        Assert.Equal(new GameEvent(EventKind.GameEnded, 1, A: 6, B: 1), events[^2]);
+        Assert.Equal(new GameEvent(EventKind.GameEnded, 1, Slot: 0, A: 6, B: 1), events[^2]);
         Assert.True(m.State.Oyaken);
         Assert.Equal(new GameEvent(EventKind.MatchEnded, 1), events[^1]);
     }

@@ -23,6 +23,13 @@ public static class RulesInvariants
         if (loserPoints != 0) return $"the loser scored {loserPoints}";
         if (winnerPoints <= 0) return $"the winner scored {winnerPoints}";
         int expected = ScoreOfCaptured(s.Captured[s.Winner], rules);
+        int doublings = 0;
+        if (rules.SevenTwice && expected >= 7) doublings++;
+        int opponent = 1 - s.Winner;
+        if (rules.KoiTwiceReturn && s.KoikoiCalls[opponent] > 0 && s.KoikoiTurn[opponent] == s.TurnCount) doublings++;
+        if (!s.Oyaken && System.Numerics.BitOperations.PopCount((uint)s.WinDoublings) != doublings)
+            return $"the win lists {System.Numerics.BitOperations.PopCount((uint)s.WinDoublings)} doublings, the board earns {doublings}";
+        if (!s.Oyaken) expected <<= doublings;
         if (s.Oyaken)
         {
             if (winnerPoints != KoikoiMatch.OyakenPoint) return $"the dealer's right paid {winnerPoints}, not 6";
@@ -31,7 +38,7 @@ public static class RulesInvariants
         }
         else if (winnerPoints != expected)
         {
-            return $"the winner was paid {winnerPoints} but its captured cards score {expected}";
+            return $"the winner was paid {winnerPoints} but its captured cards score {expected} (house-rule doublings included)";
         }
         return null;
     }

@@ -185,6 +185,8 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
                 owner?.Problem($"game {s.GameNumber}: {problem}");
             }
             if (s.Oyaken) r.oyakenGames++;
+            if ((s.WinDoublings & Doublings.SevenTwice) != 0) r.sevenTwiceGames++;
+            if ((s.WinDoublings & Doublings.KoiTwiceReturn) != 0) r.koiTwiceReturnGames++;
             r.koikoiCalls += s.KoikoiCalls[0] + s.KoikoiCalls[1];
             if ((s.Winner == 0) == p1Lower) r.p1GameWins++;
             else r.p2GameWins++;

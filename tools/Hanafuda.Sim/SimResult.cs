@@ -46,6 +46,8 @@ public sealed class SimResult
         p1GameWins += o.p1GameWins;
         p2GameWins += o.p2GameWins;
         oyakenGames += o.oyakenGames;
+        sevenTwiceGames += o.sevenTwiceGames;
+        koiTwiceReturnGames += o.koiTwiceReturnGames;
         koikoiCalls += o.koikoiCalls;
         stalls += o.stalls;
         errors += o.errors;

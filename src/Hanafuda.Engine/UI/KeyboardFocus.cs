@@ -108,7 +108,7 @@ public static class KeyboardFocus
         ringLine!.Size = size;
         ringShadow!.Size = size + new Vector2(8f);
         // A slow pulse so the ring is found at a glance without flickering.
-        float pulse = 0.85f + 0.15f * MathF.Sin(Time.RealtimeSinceStartup * 5f);
+        float pulse = 0.85f + 0.15f * (float)Math.Sin(Time.RealtimeSinceStartup * 5.0);
         ringLine.Outline = RingColor.WithAlpha(pulse);
     }
 

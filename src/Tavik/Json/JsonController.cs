@@ -98,7 +98,7 @@ public sealed class JsonController<T> where T : JsonBase
                 Handle(transfer.Result, form);
                 break;
             }
-            if (timeLimit is { } limit && Time.RealtimeSinceStartup - start >= limit)
+            if (timeLimit is { } limit && (float)(Time.RealtimeSinceStartup - start) >= limit)
             {
                 TimeOut(form);
                 break;

@@ -38,7 +38,9 @@ public sealed partial class GameController
     {
         if (EventTrace == null) return;
         int winner = winPlayer == Turn.Player1 ? 0 : 1;
-        Trace(EventKind.GameEnded, winner, a: score, b: oyaken ? 1 : 0);
+        int doublings = (resultDoublings.Contains(HouseRuleDoubling.SevenTwiceName) ? Doublings.SevenTwice : 0)
+                        | (resultDoublings.Contains(HouseRuleDoubling.KoiTwiceReturnName) ? Doublings.KoiTwiceReturn : 0);
+        Trace(EventKind.GameEnded, winner, slot: doublings, a: score, b: oyaken ? 1 : 0);
         if (AllGameNumber < MatchLength) return;
         int t1 = 0, t2 = 0;
         foreach (var p in AllPointList)
