@@ -160,8 +160,8 @@ public sealed class AdManager
         {
             using var cancel = new CancellationTokenSource();
             var transfer = JsonTransfer.SendAsync(url, null, cancel.Token);
-            float start = Time.RealtimeSinceStartup;
-            while (!transfer.IsCompleted && Time.RealtimeSinceStartup - start < ListTimeLimit) yield return null;
+            double start = Time.RealtimeSinceStartup;
+            while (!transfer.IsCompleted && (float)(Time.RealtimeSinceStartup - start) < ListTimeLimit) yield return null;
             if (!transfer.IsCompleted)
             {
                 cancel.Cancel();
