@@ -24,6 +24,7 @@ internal static class Executable
 
         public Process Process { get; }
         public string Stderr { get { lock (stderr) return stderr.ToString(); } }
+        public string Stdout { get { lock (stdout) return stdout.ToString(); } }
 
         public bool WaitForStderr(string text, TimeSpan limit)
         {

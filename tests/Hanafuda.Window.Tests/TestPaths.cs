@@ -8,6 +8,7 @@ internal static class TestPaths
         typeof(TestPaths).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == key).Value!;
 
     public static string DesktopOutput => Metadata("DesktopOutput");
+    public static string RewardProbeOutput => Metadata("RewardProbeOutput");
     public static string RepositoryRoot => Metadata("RepositoryRoot");
     public static string Assets => Path.Combine(RepositoryRoot, "assets");
 

@@ -60,7 +60,14 @@ public class AdLauncher : Component, IAdEvent
             OnAdFailedToLoad();
             return;
         }
-        CurrenrtAdView?.ShowAd(iAdEventArray);
+        var view = CurrenrtAdView;
+        if (view == null) return;
+        // A view shared with another launcher may have been loaded last by that one (or by its own
+        // silent reload): the launcher that shows it hears its events, and only that one, so a
+        // reward never reaches another offer nor gets lost.
+        if (view.iAdEventList is not { Count: > 0 } listeners || !ReferenceEquals(listeners[0], this))
+            view.iAdEventList = new List<IAdEvent> { this };
+        view.ShowAd(iAdEventArray);
     }
 
     public virtual void CloseAd(params IAdEvent[] iAdEventArray)

@@ -157,6 +157,26 @@ public sealed class AdEventTests : IDisposable
     }
 
     [Fact]
+    public void A_shared_video_rewards_only_the_launcher_that_showed_it()
+    {
+        app.StartOffline();
+        var first = app.Listener("First");
+        var second = app.Listener("Second");
+        var a = app.Launcher(VideoSpot, AdViews.RewardedVideo, first);
+        var b = app.Launcher(VideoSpot, AdViews.RewardedVideo, second);
+        a.LoadAd();
+        b.LoadAd();
+        Assert.True(app.RunUntil(() => second.Events.Contains("Loaded")));
+        a.ShowAd();
+        var panel = AdViews.RewardedVideo.Panel!;
+        Assert.True(app.RunUntil(() => panel.Ended, 30));
+        panel.CloseButton.Press();
+        Assert.True(app.RunUntil(() => first.Events.Contains("Closed")));
+        Assert.Equal(["Opening", "Rewarded", "Closed"], first.Events);
+        Assert.Equal(["Loaded"], second.Events);
+    }
+
+    [Fact]
     public void A_spot_without_an_entry_loads_silently()
     {
         app.StartOffline();

@@ -11,8 +11,9 @@ namespace Hanafuda;
 /// </summary>
 public sealed class HintVideoManager : AdEventBase
 {
-    public static readonly Vector2 ButtonPosition = new(180f, 694f);
-    public static readonly Vector2 ButtonSize = new(280f, 56f);
+    /// <summary>Between the field mat and the player's hand, right of the turn plate.</summary>
+    public static readonly Vector2 ButtonPosition = new(724f, 702f);
+    public static readonly Vector2 ButtonSize = new(250f, 52f);
     public const float LoadingSeconds = 10f;
 
     public GameObject hintVideoButton = null!;
@@ -38,9 +39,9 @@ public sealed class HintVideoManager : AdEventBase
         var button = AppUi.Button(controller.view.root, "Hint Video Button", "動画でヒント", ButtonPosition, ButtonSize,
             hint.VideoButton, AppUi.ButtonStyle.Gold, UiTheme.FontSmall - 6f);
         button.GameObject.SortingOrder = GameScreenLayout.DialogOrder - 10;
-        button.GameObject.Find("Text")!.LocalPosition = new Vector2(-28, 0);
+        button.GameObject.Find("Text")!.LocalPosition = new Vector2(-22, 0);
         hint.hintVideoButton = button.GameObject;
-        var rest = new GameObject("Rest", button.GameObject) { LocalPosition = new Vector2(104, 0), SortingOrder = 2 };
+        var rest = new GameObject("Rest", button.GameObject) { LocalPosition = new Vector2(96, 0), SortingOrder = 2 };
         rest.AddComponent(new CircleRenderer { Radius = 22f, Fill = TableArt.Vermilion, Outline = UiTheme.Cream, OutlineWidth = 2f });
         hint.restText = rest.AddComponent(new TextRenderer { Text = "", FontSize = 24f, Color = UiTheme.Cream, Bold = true });
         hint.loadingObject = RewardUi.LoadingIndicator(controller.view.root, GameScreenLayout.EffectOrder + 60);
