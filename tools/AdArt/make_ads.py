@@ -1,5 +1,5 @@
 """Draws the built-in house-ad pictures: for each creative a 16:9 picture (1440x810)
-for the full-window ads and a strip (1160x84) for the banner. They show only this
+for the full-window ads and a strip (960x84) for the banner. They show only this
 game's own card faces (assets/cards, drawn by tools/CardArt) on lacquer, gold and
 felt grounds made here from gradients, noise and simple shapes; the words of the
 ads are drawn by the game over the pictures, so no text is baked in.
@@ -15,7 +15,7 @@ import numpy as np
 from PIL import Image, ImageDraw, ImageFilter
 
 FULL = (1440, 810)
-STRIP = (1160, 84)
+STRIP = (960, 84)
 CARDS = os.path.join("assets", "cards")
 
 LACQUER = (0.36, 0.06, 0.07)
@@ -174,12 +174,12 @@ def strip(numbers, top, bottom, seed):
     w, h = STRIP
     # Gold glow behind the cards at the left.
     glow = Image.new("RGBA", STRIP, (0, 0, 0, 0))
-    ImageDraw.Draw(glow).ellipse([80, -40, 360, h + 40], fill=GOLD + (90,))
+    ImageDraw.Draw(glow).ellipse([70, -40, 300, h + 40], fill=GOLD + (90,))
     im.alpha_composite(glow.filter(ImageFilter.GaussianBlur(18)))
     for i, n in enumerate(numbers):
-        paste_card(im, n, (150 + i * 62, h / 2 + 4), 74, angle=-10 + i * 10, shadow=False)
+        paste_card(im, n, (132 + i * 56, h / 2 + 4), 72, angle=-10 + i * 10, shadow=False)
     d = ImageDraw.Draw(im)
-    d.line([(350, 14), (350, h - 14)], fill=GOLD_LIGHT + (150,), width=2)
+    d.line([(300, 14), (300, h - 14)], fill=GOLD_LIGHT + (150,), width=2)
     return im
 
 

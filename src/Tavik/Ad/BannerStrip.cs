@@ -17,11 +17,11 @@ public sealed class BannerStrip : Component
         var frame = root.AddComponent(new RectRenderer { Size = size + new Vector2(6, 6), Fill = UiTheme.LacquerDark, Outline = UiTheme.Gold, OutlineWidth = 3f, CornerRadius = 10f });
         _ = frame;
         HouseAdLook.Picture(root, "Picture", picturePath, Vector2.Zero, size, 1);
-        var headline = HouseAdLook.Text(root, "Headline", new Vector2(-size.X / 2f + 380f, 0), creative.headline, 36f, UiTheme.GoldLight, bold: true, align: TextAlign.Left, order: 2);
+        var headline = HouseAdLook.Text(root, "Headline", new Vector2(-size.X / 2f + 322f, 0), creative.headline, 32f, UiTheme.GoldLight, bold: true, align: TextAlign.Left, order: 2);
         headline.Outline = UiTheme.LacquerDark;
         headline.OutlineWidth = 3f;
         if (creative.linkText.Length > 0)
-            HouseAdLook.Text(root, "Link", new Vector2(size.X / 2f - 28f, 0), creative.linkText + " ›", 28f, UiTheme.Cream, bold: true, align: TextAlign.Right, order: 2);
+            HouseAdLook.Text(root, "Link", new Vector2(size.X / 2f - 28f, 0), creative.linkText + " ›", 26f, UiTheme.Cream, bold: true, align: TextAlign.Right, order: 2);
         HouseAdLook.AdMark(root, new Vector2(-size.X / 2f + 54f, 0));
         strip.Target = root.AddComponent<PointerTarget>();
         strip.Target.Size = size;
