@@ -92,7 +92,12 @@ public sealed class StoreRunTests : IDisposable
     public void A_signal_during_a_match_ends_the_run_and_keeps_the_unfinished_match(PosixSignal name, int number)
     {
         var run = Executable.Start(Match(dataDir));
-        Assert.True(run.WaitForStderr("screen Game loaded", TimeSpan.FromSeconds(60)), run.Stderr);
+        // Started on the match screen, the game loads it once hidden, then the boot screen, then the
+        // match screen that plays: wait for that one.
+        Assert.True(run.WaitForStderr("screen Boot loaded", TimeSpan.FromSeconds(60)), run.Stderr);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < until && !run.Stderr[run.Stderr.IndexOf("screen Boot loaded", StringComparison.Ordinal)..].Contains("screen Game loaded"))
+            Thread.Sleep(20);
         Thread.Sleep(150); // into the first game
         Assert.Equal(0, kill(run.Process.Id, number));
         var r = run.Finish(TimeSpan.FromSeconds(30));
