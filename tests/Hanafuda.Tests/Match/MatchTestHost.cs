@@ -204,6 +204,9 @@ public sealed class RecordingHooks : SilentMatchHooks
     public readonly List<string> Sounds = new();
     public readonly List<YakuData> Yaku = new();
     public int FudaChecks;
+    public int FinalResultsOpened;
+
+    public override void AllResultDialogOpen(GameController controller) => FinalResultsOpened++;
 
     public override void RecordGame(GameRecord record) => Games.Add(record);
     public override void RecordKoikoiCalls(int calls, bool won) => KoikoiCalls.Add((calls, won));

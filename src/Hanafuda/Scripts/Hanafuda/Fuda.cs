@@ -53,6 +53,8 @@ public sealed class Fuda : Component
     public RectRenderer? fudaHaveEffect;
     /// <summary>The selection mark of the human's selected hand card.</summary>
     public RectRenderer? fudaSelectEffect;
+    /// <summary>The frame shown while the pointer rests on the card and a click on it would act.</summary>
+    public RectRenderer? fudaHoverEffect;
     public AnimationType animationType;
     public bool animating;
     public Vector2 startPosition;
@@ -70,6 +72,8 @@ public sealed class Fuda : Component
     public Action? putSoundAction;
     public DragObject? dragObject;
     public bool selectFlag;
+    /// <summary>The press landed on the card while it was the selected hand card.</summary>
+    private bool pressedSelected;
     public bool dragFlag;
     public double lastPointerUpTime = -1;
     public GameController gameController = null!;
@@ -316,19 +320,28 @@ public sealed class Fuda : Component
         {
             FudaTap();
             selectFlag = true;
+            pressedSelected = false;
         }
         else
         {
             selectFlag = false;
+            pressedSelected = true;
         }
     }
 
+    /// <summary>
+    /// A release that did not drag and whose press did not select: a quick second tap plays the
+    /// card, and so does a click of any speed on the card that was already selected when pressed
+    /// (with a mouse a player expects "click to select, click again to play").
+    /// </summary>
     public void FudaPointerUp()
     {
         double now = Time.RealtimeSinceStartup;
-        if (!dragFlag && !selectFlag && lastPointerUpTime >= 0f && now - lastPointerUpTime < doubleTapTime) FudaTap();
+        bool quickSecondTap = lastPointerUpTime >= 0 && now - lastPointerUpTime < doubleTapTime;
+        if (!dragFlag && !selectFlag && (quickSecondTap || pressedSelected)) FudaTap();
         lastPointerUpTime = now;
         selectFlag = false;
+        pressedSelected = false;
         dragFlag = false;
     }
 

@@ -69,6 +69,7 @@ public sealed partial class GameController
         }
         score = HouseRuleDoubling.Apply(score, resultDoublings.Count);
         dialog.GrowContent(rows * 75f);
+        dialog.SetReason(ResultReasonText.For(this, p1Won, oyaken));
         oneGameBaseScore = score;
         resultScore = score;
 
@@ -99,6 +100,8 @@ public sealed partial class GameController
         dialog.SetTotal("合計 " + score + "文");
         AllPointList.Add([point1, point2]);
         TraceResult(score);
+        // The trays' match totals include this game from now on (the last game's too).
+        RefreshMatchLabels();
         if (timeline.Wait(0.1f) is { } wait) yield return wait;
 
         var dealerType = FirstPlayer == Turn.Player1 ? gameConfig.player1 : gameConfig.player2;

@@ -192,6 +192,8 @@ public sealed partial class GameController : GameControllerBase
         string opponent = StageMode ? "STAGE " + StageNumber
             : Setting.PlayerName(level);
         view.SetMatchLabels(opponent, sum1 + "文", sum2 + "文", AllGameNumber + "戦目", MatchLength + "月");
+        // A demonstration has a CPU in the lower seat too: it is named by its level, not "あなた".
+        view.SetLowerSeatName(IsCpuSeat(0) ? Setting.PlayerName((int)gameConfig.player1) : null);
     }
 
     public override void Update()

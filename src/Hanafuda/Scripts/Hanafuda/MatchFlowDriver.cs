@@ -4,7 +4,7 @@ namespace Hanafuda;
 
 /// <summary>
 /// Per frame on the match screen: the back key opens the pause dialog (until the game has
-/// ended), the application's background/foreground/quit notices reach the controller, and with
+/// ended) and closes it again (a question on top of it first), the application's background/foreground/quit notices reach the controller, and with
 /// a CPU in the lower seat the result buttons press themselves after a short pause (demonstration).
 /// </summary>
 public sealed class MatchFlowDriver : Component
@@ -45,9 +45,13 @@ public sealed class MatchFlowDriver : Component
             controller.CloseHelpDialogs();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape) && !controller.endFlg && !controller.Paused)
+        if (Input.GetKeyDown(Key.Escape) && !controller.endFlg)
         {
-            controller.PauseButton();
+            Input.UseKey(Key.Escape);
+            var flow = controller.matchFlowView;
+            if (!controller.Paused) controller.PauseButton();
+            else if (flow != null && flow.ConfirmShown) flow.CloseConfirm();
+            else controller.ResumeButton();
             return;
         }
         if (controller.IsCpuSeat(0)) Demonstrate();

@@ -21,6 +21,7 @@ public static partial class GameScreen
         view.total2Text = band2.total;
         view.moti2Counter = band2.count;
         band1.name.Text = "あなた";
+        view.player1NameText = band1.name;
         view.total1Text = band1.total;
         view.moti1Counter = band1.count;
 
@@ -82,7 +83,7 @@ public static partial class GameScreen
 
     private static GameObject Indicator(GameObject root, string name, Vector2 position, string text)
     {
-        var r = Ui.Rect(root, name, position, new Vector2(196f, 50f), TableArt.Lacquer, 30, 25f);
+        var r = Ui.Rect(root, name, position, GameScreenLayout.TurnIndicatorSize, TableArt.Lacquer, 30, 25f);
         r.Outline = TableArt.Gold;
         r.OutlineWidth = 3f;
         var label = Ui.Text(r.GameObject, "Text", Vector2.Zero, text, 26f, TableArt.Cream, TextAlign.Center, 1);

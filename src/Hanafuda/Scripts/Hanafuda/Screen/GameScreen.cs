@@ -36,6 +36,14 @@ public static partial class GameScreen
         BuildSlots(controller, view);
         BuildInfo(root, view);
         BuildOverlays(root, controller, view);
+        var keyboard = root.AddComponent<MatchKeyboard>();
+        keyboard.controller = controller;
+        if (TableArt.Decorate)
+        {
+            TableGuide.Create(root, controller).keyboard = keyboard;
+            AppUi.Button(root, "KeyHelp Button", "キー操作 (F1)", GameScreenLayout.KeyHelpButtonPosition, new Vector2(220f, 48f),
+                keyboard.ToggleHelp, AppUi.ButtonStyle.Quiet, 22f).GameObject.SortingOrder = 30;
+        }
         AttachCpu(root, controller);
         return controller;
     }

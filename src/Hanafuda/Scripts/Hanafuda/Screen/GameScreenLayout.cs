@@ -27,26 +27,39 @@ public static class GameScreenLayout
     public static readonly Vector2 GameNumberPosition = new(180f, 430f);
     public static readonly Vector2 HavePointPosition = new(180f, 540f);
     public static readonly Vector2 PausePosition = new(180f, 628f);
+    public static readonly Vector2 KeyHelpButtonPosition = new(180f, 686f);
 
     // ---- middle: hands, pile, field ----
 
-    /// <summary>Distance from a hand's fan pivot to its cards.</summary>
-    public const float FanRadius = 1500f;
-    public static readonly Vector2 Hand1Centre = new(910f, 872f);
-    public static readonly Vector2 Hand2Centre = new(910f, 150f);
+    /// <summary>
+    /// Distance from a hand's fan pivot to its cards. Eight fanned cards then lie 122 units apart
+    /// and both hands, their outer cards included, stay whole on the canvas.
+    /// </summary>
+    public const float FanRadius = 1550f;
+    public static readonly Vector2 Hand1Centre = new(910f, 868f);
+    public static readonly Vector2 Hand2Centre = new(910f, 214f);
     public const int HandSlots = 8;
 
-    public static readonly Vector2 YamaPosition = new(452f, 515f);
-    public static readonly Vector2 FieldCentre = new(990f, 515f);
+    public static readonly Vector2 YamaPosition = new(452f, 540f);
+    public static readonly Vector2 FieldCentre = new(990f, 540f);
     public const int FieldColumns = 9;
     public const int FieldRows = 2;
-    public const float FieldColumnStep = 95f;
-    public const float FieldRowStep = 160f;
+    public const float FieldColumnStep = 100f;
+    public const float FieldRowStep = 158f;
     public static readonly Vector2 FieldMatSize = new(FieldColumns * FieldColumnStep + 24f, FieldRowStep + 150f);
 
-    public static readonly Vector2 TurnIndicator1Position = new(466f, 702f);
-    public static readonly Vector2 TurnIndicator2Position = new(466f, 328f);
-    public static readonly Vector2 ChoicePromptPosition = new(FieldCentre.X, 324f);
+    /// <summary>The turn plates sit on the column between the side board and the field mat, above and below the pile.</summary>
+    public static readonly Vector2 TurnIndicator1Position = new(436f, 660f);
+    public static readonly Vector2 TurnIndicator2Position = new(436f, 420f);
+    public static readonly Vector2 TurnIndicatorSize = new(176f, 50f);
+    public static readonly Vector2 ChoicePromptPosition = new(FieldCentre.X, 368f);
+    /// <summary>The line saying what the next click does: between the field mat and the human's hand.</summary>
+    public static readonly Vector2 PromptPosition = new(FieldCentre.X, 716f);
+    public static readonly Vector2 PromptSize = new(660f, 40f);
+    public static readonly Vector2 KoikoiBadgeSize = new(128f, 34f);
+
+    /// <summary>A side's koi-koi badge: at the right end of its waiting-yaku panel's title line.</summary>
+    public static Vector2 KoikoiBadgePosition(int seat) => (seat == 0 ? Panel1Origin : Panel2Origin) + new Vector2(218f, 0f);
 
     // ---- right: captured-card trays ----
 
@@ -95,18 +108,18 @@ public static class GameScreenLayout
         return new Vector2(trayCentre.X - TraySize.X / 2f + TrayGutter, top + 4f + cardHeight / 2f);
     }
 
+    /// <summary>Columns in the order the field fills them: the eight dealt cards over the whole mat, later ones between.</summary>
+    private static readonly int[] FieldColumnOrder = [3, 5, 1, 7, 4, 2, 6, 0, 8];
+
     /// <summary>
-    /// Field places in the order cards take them: from the middle outwards, alternating the two
-    /// rows, so the eight dealt cards lie in a block in the centre and later ones spread to the sides.
+    /// Field places in the order cards take them, alternating the two rows: the eight dealt cards
+    /// lie spread evenly over the mat (every other column), and later ones fill the columns between.
     /// </summary>
     public static Vector2 FieldSlotPosition(int index)
     {
         int pair = index / FieldRows;
         int row = index % FieldRows;
-        int middle = FieldColumns / 2;
-        // Columns by distance from the middle: 4, 3, 5, 2, 6, 1, 7, 0, 8.
-        int step = (pair + 1) / 2;
-        int col = pair % 2 == 1 ? middle - step : middle + step;
+        int col = FieldColumnOrder[pair];
         return new Vector2(
             FieldCentre.X + (col - (FieldColumns - 1) / 2f) * FieldColumnStep,
             FieldCentre.Y + (row - (FieldRows - 1) / 2f) * FieldRowStep);

@@ -49,7 +49,7 @@ public sealed class GameScreenView
             TableArt.Lacquer.WithAlpha(0.92f), 1, 26f);
         plate.Outline = TableArt.Gold;
         plate.OutlineWidth = 3f;
-        Ui.Text(plate.GameObject, "Text", Vector2.Zero, "画面をタップすると戻ります", 30f, TableArt.GoldLight, TextAlign.Center, 1).Bold = true;
+        Ui.Text(plate.GameObject, "Text", Vector2.Zero, "画面をクリックすると戻ります", 30f, TableArt.GoldLight, TextAlign.Center, 1).Bold = true;
         filter.GameObject.SetActive(false);
         return filter.GameObject;
     }
@@ -104,6 +104,7 @@ public sealed class GameScreenView
         // The marks are further renderers of the card itself, drawn over its picture when enabled.
         card.fudaHaveEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(8f, 8f), TableArt.MatchMark, 5f);
         card.fudaSelectEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(14f, 14f), TableArt.SelectMark, 7f);
+        if (TableArt.Decorate) card.fudaHoverEffect = MarkRenderer(go, Fuda.BaseSize + new Vector2(22f, 22f), TableArt.HoverMark, 6f);
         return card;
     }
 
@@ -128,6 +129,15 @@ public sealed class GameScreenView
         total2Text.Text = total2;
         gameNumberText.Text = gameNumber;
         matchLengthText.Text = matchLength;
+    }
+
+    public TextRenderer player1NameText = null!;
+
+    /// <summary>Names the lower seat on its tray and turn plate; null names it "あなた".</summary>
+    public void SetLowerSeatName(string? name)
+    {
+        player1NameText.Text = name ?? "あなた";
+        if (turnIndicator1.Find("Text")?.GetComponent<TextRenderer>() is { } plate) plate.Text = name == null ? "あなたの番" : name + "の番";
     }
 
     public void SetMotiCountersVisible(bool visible)
@@ -178,6 +188,8 @@ public sealed class GameScreenView
         turnIndicator1.SetActive(seat == 0);
         turnIndicator2.SetActive(seat == 1);
     }
+
+    public bool ChoicePromptShown => choicePromptObject != null && choicePromptObject.ActiveSelf;
 
     public void ShowChoicePrompt(bool show)
     {

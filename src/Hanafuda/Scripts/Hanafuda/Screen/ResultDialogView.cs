@@ -15,6 +15,8 @@ public sealed class ResultDialogView
     /// <summary>The rows' parent inside the scrolling list; each row carries a <see cref="ResultYaku"/>.</summary>
     public GameObject content = null!;
     public TextRenderer totalText = null!;
+    /// <summary>Why the game ended: agari, the koi-koi caller when the cards ran out, or the dealer's right.</summary>
+    public TextRenderer reasonText = null!;
     public Button nextGameButton = null!;
     public Button allResultButton = null!;
     public float contentHeight;
@@ -41,10 +43,13 @@ public sealed class ResultDialogView
         v.sealText = Ui.Text(sealGo, "Text", new Vector2(0f, -3f), "勝", 76f, UiTheme.Cream, TextAlign.Center, 1);
         v.sealText.Bold = true;
 
-        var header = Ui.Node(frame, "Header", new Vector2(0f, -Size.Y / 2f + 110f), 1);
+        var header = Ui.Node(frame, "Header", new Vector2(0f, -Size.Y / 2f + 178f), 1);
         header.AddComponent(new RectRenderer { Size = new Vector2(ListSize.X, 2f), Fill = UiTheme.Gold.WithAlpha(0.8f) });
 
-        var list = Ui.Node(frame, "List", new Vector2(0f, -50f), 1);
+        v.reasonText = Ui.Text(frame, "Reason", new Vector2(0f, -Size.Y / 2f + 145f), "", 34f, UiTheme.Ink, TextAlign.Center, 2);
+        v.reasonText.Bold = true;
+
+        var list = Ui.Node(frame, "List", new Vector2(0f, -30f), 1);
         v.scroll = list.AddComponent<ScrollView>();
         v.scroll.ViewportSize = ListSize;
         v.scroll.Horizontal = false;
@@ -61,6 +66,8 @@ public sealed class ResultDialogView
             controller.NextGameButton, AppUi.ButtonStyle.Gold, UiTheme.FontLarge);
         v.allResultButton = AppUi.Button(frame, "AllResultButton", "最終結果へ", new Vector2(0f, 365f), new Vector2(400f, 100f),
             controller.AllResultDialogOpenButton, AppUi.ButtonStyle.Gold, UiTheme.FontLarge);
+        // Enter goes on, as a click on the one button shown would.
+        v.nextGameButton.IsDefault = v.allResultButton.IsDefault = true;
         v.HideButtons();
         return v;
     }
@@ -77,6 +84,7 @@ public sealed class ResultDialogView
         sealText.Text = player1Won ? "勝" : "負";
         seal.Fill = player1Won ? TableArt.Vermilion : TableArt.Ink;
         totalText.Text = "";
+        reasonText.Text = "";
         dialog.Open();
     }
 
@@ -98,6 +106,8 @@ public sealed class ResultDialogView
     }
 
     public void SetTotal(string text) => totalText.Text = text;
+
+    public void SetReason(string text) => reasonText.Text = text;
 
     public void ShowNextButton(bool nextGame)
     {

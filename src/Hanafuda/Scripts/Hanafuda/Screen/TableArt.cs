@@ -42,6 +42,8 @@ public static class TableArt
     public static readonly Color MatchMark = new(1f, 0.9f, 0.5f);
     /// <summary>The selected hand card's frame and glow.</summary>
     public static readonly Color SelectMark = new(1f, 0.8f, 0.2f);
+    /// <summary>The frame of a card under the pointer that a click would play, take or show enlarged.</summary>
+    public static readonly Color HoverMark = new(1f, 1f, 0.92f, 0.9f);
     /// <summary>Vermilion of seals and brush strokes.</summary>
     public static readonly Color Vermilion = new(0.80f, 0.16f, 0.10f);
 
