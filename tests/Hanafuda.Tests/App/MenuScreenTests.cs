@@ -205,6 +205,35 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheVolumeSlidersStoreTheirLevelAndTheSwitchesShowFullVolume()
+    {
+        PlayerPrefs.SetFloat("SoundManager.Volume.SeKey", 0.5f);
+        Open("Setting");
+        var music = Find<Slider>("BGM Volume");
+        var effects = Find<Slider>("SE Volume");
+        var musicSwitch = Find<Toggle>("BGM Toggle");
+        Assert.Equal(1f, music.Value);
+        Assert.Equal(0.5f, effects.Value);
+
+        // Tab to the music slider, then Left twice: two steps of 5 %.
+        KeyboardFocus.Focus(music);
+        Input.QueueKey(Key.Left);
+        app.Step();
+        Input.QueueKey(Key.Left);
+        app.Step();
+        Assert.Equal(0.9f, PlayerPrefs.GetFloat("SoundManager.Volume.BgmKey", -1f), 3);
+        Assert.False(musicSwitch.IsOn);
+
+        music.Value = 0.333f;
+        Assert.Equal(0.35f, SoundManager.Volume.Bgm, 3);
+        musicSwitch.Press();
+        Assert.Equal(1f, music.Value);
+        Assert.Equal(1f, SoundManager.Volume.Bgm);
+        musicSwitch.Press();
+        Assert.Equal(0f, music.Value);
+    }
+
+    [Fact]
     public void EveryControlWritesItsValueAtOnce()
     {
         Open("Setting");

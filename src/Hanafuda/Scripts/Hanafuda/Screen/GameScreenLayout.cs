@@ -54,8 +54,8 @@ public static class GameScreenLayout
     public static readonly Vector2 TurnIndicatorSize = new(176f, 50f);
     public static readonly Vector2 ChoicePromptPosition = new(FieldCentre.X, 368f);
     /// <summary>The line saying what the next click does: between the field mat and the human's hand.</summary>
-    public static readonly Vector2 PromptPosition = new(FieldCentre.X, 716f);
-    public static readonly Vector2 PromptSize = new(660f, 40f);
+    public static readonly Vector2 PromptPosition = new(FieldCentre.X, 713f);
+    public static readonly Vector2 PromptSize = new(660f, 36f);
     public static readonly Vector2 KoikoiBadgeSize = new(128f, 34f);
 
     /// <summary>A side's koi-koi badge: at the right end of its waiting-yaku panel's title line.</summary>

@@ -11,6 +11,11 @@ public sealed class SettingManager : Component
 {
     public Toggle? bgmToggle;
     public Toggle? seToggle;
+    /// <summary>The music and effect volumes beside their switches; a switch shows on at full volume, as it stores 1.0 when switched on.</summary>
+    public Slider? bgmSlider;
+    public Slider? seSlider;
+    /// <summary>Volumes move in steps of 5 %, so a drag stores a handful of values, not one per frame.</summary>
+    public const float VolumeStep = 0.05f;
     public Toggle? tefudaMarkToggle;
     public Toggle? startBaEffeToggle;
     public Toggle? sameTefudaToggle;
@@ -45,6 +50,8 @@ public sealed class SettingManager : Component
     {
         bgmToggle?.SetIsOnWithoutNotify((int)SoundManager.Volume.Bgm == 1);
         seToggle?.SetIsOnWithoutNotify((int)SoundManager.Volume.Se == 1);
+        bgmSlider?.SetValueWithoutNotify(SoundManager.Volume.Bgm);
+        seSlider?.SetValueWithoutNotify(SoundManager.Volume.Se);
         tefudaMarkToggle?.SetIsOnWithoutNotify(SaveData.TefudaMark == 1);
         startBaEffeToggle?.SetIsOnWithoutNotify(SaveData.StartBaEffe == 1);
         sameTefudaToggle?.SetIsOnWithoutNotify(SaveData.SameTefuda == 1);
@@ -90,6 +97,8 @@ public sealed class SettingManager : Component
     {
         if (bgmToggle != null) bgmToggle.OnValueChanged += _ => BGMChange();
         if (seToggle != null) seToggle.OnValueChanged += _ => SEChange();
+        if (bgmSlider != null) bgmSlider.OnValueChanged += _ => BgmVolumeChange();
+        if (seSlider != null) seSlider.OnValueChanged += _ => SeVolumeChange();
         if (tefudaMarkToggle != null) tefudaMarkToggle.OnValueChanged += _ => TefudaMarkChange();
         if (startBaEffeToggle != null) startBaEffeToggle.OnValueChanged += _ => StartBaEffeChenge();
         if (sameTefudaToggle != null) sameTefudaToggle.OnValueChanged += _ => SameTefudaChenge();
@@ -112,8 +121,39 @@ public sealed class SettingManager : Component
     private static int Flag(Toggle? t) => t is { IsOn: true } ? 1 : 0;
     private static int PairFlag(Toggle[] pair) => pair.Length > 0 && pair[0].IsOn ? 1 : 0;
 
-    public void BGMChange() => SoundManager.Volume.Bgm = bgmToggle is { IsOn: true } ? 1f : 0f;
-    public void SEChange() => SoundManager.Volume.Se = seToggle is { IsOn: true } ? 1f : 0f;
+    public void BGMChange()
+    {
+        SoundManager.Volume.Bgm = bgmToggle is { IsOn: true } ? 1f : 0f;
+        bgmSlider?.SetValueWithoutNotify(SoundManager.Volume.Bgm);
+    }
+
+    public void SEChange()
+    {
+        SoundManager.Volume.Se = seToggle is { IsOn: true } ? 1f : 0f;
+        seSlider?.SetValueWithoutNotify(SoundManager.Volume.Se);
+    }
+
+    public void BgmVolumeChange()
+    {
+        if (bgmSlider == null) return;
+        float v = Stepped(bgmSlider.Value);
+        if (v == SoundManager.Volume.Bgm) return;
+        SoundManager.Volume.Bgm = v;
+        bgmToggle?.SetIsOnWithoutNotify((int)v == 1);
+    }
+
+    public void SeVolumeChange()
+    {
+        if (seSlider == null) return;
+        float v = Stepped(seSlider.Value);
+        if (v == SoundManager.Volume.Se) return;
+        SoundManager.Volume.Se = v;
+        seToggle?.SetIsOnWithoutNotify((int)v == 1);
+        // A short sound at the new volume, so the player hears what was set.
+        SoundManager.PlaySe(Sound.Name.put);
+    }
+
+    private static float Stepped(float v) => Math.Clamp(MathF.Round(v / VolumeStep) * VolumeStep, 0f, 1f);
     public void TefudaMarkChange() => SaveData.TefudaMark = Flag(tefudaMarkToggle);
     public void StartBaEffeChenge() => SaveData.StartBaEffe = Flag(startBaEffeToggle);
     public void SameTefudaChenge() => SaveData.SameTefuda = Flag(sameTefudaToggle);

@@ -27,8 +27,12 @@ public static class SettingScreen
 
         m.cpuLevelDd2 = AppUi.Dropdown(Row(left, 0, "対戦相手"), "CPU Level", new Vector2(210, 0));
         m.allGameNumberDd = AppUi.Dropdown(Row(left, 1, "対局数"), "Game Number", new Vector2(210, 0));
-        m.bgmToggle = AppUi.Switch(Row(left, 2, "BGM"), "BGM Toggle", new Vector2(270, 0));
-        m.seToggle = AppUi.Switch(Row(left, 3, "効果音"), "SE Toggle", new Vector2(270, 0));
+        var bgmRow = Row(left, 2, "BGM");
+        m.bgmSlider = VolumeSlider(bgmRow, "BGM Volume");
+        m.bgmToggle = AppUi.Switch(bgmRow, "BGM Toggle", new Vector2(270, 0));
+        var seRow = Row(left, 3, "効果音");
+        m.seSlider = VolumeSlider(seRow, "SE Volume");
+        m.seToggle = AppUi.Switch(seRow, "SE Toggle", new Vector2(270, 0));
         m.tefudaMarkToggle = AppUi.Switch(Row(left, 4, "手札マーク"), "Tefuda Mark Toggle", new Vector2(270, 0));
         m.startBaEffeToggle = AppUi.Switch(Row(left, 5, "場札ガイド"), "Start Ba Effe Toggle", new Vector2(270, 0));
         m.sameTefudaToggle = AppUi.Switch(Row(left, 6, "配札の偏り調整"), "Same Tefuda Toggle", new Vector2(270, 0));
@@ -44,6 +48,15 @@ public static class SettingScreen
             AppUi.ButtonStyle.Quiet, sound: Sound.Name.close2);
         AppUi.Button(root, "Game Button", "対局開始", new Vector2(1220, 995), new Vector2(380, 96), m.GameButton,
             AppUi.ButtonStyle.Gold, sound: Sound.Name.finish);
+    }
+
+    /// <summary>The volume of a sound row, between its label and its switch.</summary>
+    private static Slider VolumeSlider(GameObject row, string name)
+    {
+        var slider = UiFactory.CreateSlider(row, new Vector2(0, 0), 1f, 280f);
+        slider.GameObject.Name = name;
+        slider.KeyStep = SettingManager.VolumeStep;
+        return slider;
     }
 
     private static void Section(GameObject panel, string title)
