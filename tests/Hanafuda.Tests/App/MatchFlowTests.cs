@@ -230,6 +230,40 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("Reset Button")]
+    [InlineData("Title Button")]
+    public void TheBackKeyClosesThePauseAndLeavingTheMatchAsksFirst(string button)
+    {
+        var c = OpenMatch();
+        int game = GameController.AllGameNumber;
+        Input.QueueKey(Key.Escape);
+        app.Step();
+        Assert.True(c.Paused);
+        Input.QueueKey(Key.Escape);
+        app.Step();
+        Assert.False(c.Paused);
+        Assert.Equal(1f, Time.TimeScale);
+        app.RunFrames(40);
+
+        c.PauseButton();
+        var flow = c.matchFlowView!;
+        flow.pauseDialog.GameObject.FindDeep(button)!.GetComponent<Button>()!.Press();
+        Assert.True(flow.ConfirmShown);
+        Assert.Equal(game, GameController.AllGameNumber);
+        // The first Escape takes back the question, the second closes the pause.
+        Input.QueueKey(Key.Escape);
+        app.Step();
+        Assert.True(c.Paused);
+        Assert.True(app.RunUntil(() => !flow.ConfirmShown, 100));
+        Assert.Equal(game, GameController.AllGameNumber);
+
+        flow.pauseDialog.GameObject.FindDeep(button)!.GetComponent<Button>()!.Press();
+        flow.confirmYesButton.Press();
+        Assert.Equal(0, GameController.AllGameNumber);
+        Assert.Single(SaveData.RecordPlayDataLoad()!.json_HanafudaPlayData);
+    }
+
     [Fact]
     public void TheTitleButtonEndsTheMatchRecordsItOnceAndLeaves()
     {

@@ -115,6 +115,9 @@ public sealed class StageMatchTests : IDisposable
         var c = OpenStage(2);
         c.PauseButton();
         Find<Button>("Stage Button").Press();
+        // Leaving throws the match away, so the pause dialog asks first.
+        Assert.True(c.matchFlowView!.ConfirmShown);
+        Find<Button>("Yes Button").Press();
         WaitForStageList();
         Assert.Equal(0, GameController.AllGameNumber);
         Assert.Single(SaveData.RecordPlayDataLoad()!.json_HanafudaPlayData);

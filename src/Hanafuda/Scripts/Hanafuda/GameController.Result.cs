@@ -68,7 +68,7 @@ public sealed partial class GameController
             rows++;
         }
         score = HouseRuleDoubling.Apply(score, resultDoublings.Count);
-        dialog.GrowContent(rows * 75f);
+        dialog.GrowContent(rows * ResultDialogView.RowHeight);
         dialog.SetReason(ResultReasonText.For(this, p1Won, oyaken));
         oneGameBaseScore = score;
         resultScore = score;

@@ -19,7 +19,8 @@ public sealed class EffectBanner : Component
     public static readonly Style YakuMadeStyle = new(new Color(0.78f, 0.58f, 0.14f, 0.95f), Color.White, new Color(1f, 0.93f, 0.7f), new Color(0.45f, 0.07f, 0.05f), 84f, true, 26, false);
     public static readonly Style KoikoiStyle = new(new Color(0.72f, 0.1f, 0.08f, 0.95f), TableArt.Cream, new Color(1f, 0.8f, 0.3f), TableArt.Ink, 150f, true, 40, true);
 
-    private const float BrushWidth = 1500f;
+    /// <summary>The stroke spans the table between the side board and the trays, never over them.</summary>
+    private const float BrushWidth = 1100f;
     private const float FadeSeconds = 0.18f;
 
     private Style style = StartStyle;
@@ -34,7 +35,7 @@ public sealed class EffectBanner : Component
 
     public static EffectBanner Create(GameObject parent, string name, Style style)
     {
-        var go = Ui.Node(parent, name, GameScreenLayout.Centre, GameScreenLayout.EffectOrder);
+        var go = Ui.Node(parent, name, GameScreenLayout.TableMiddle, GameScreenLayout.EffectOrder);
         var banner = go.AddComponent<EffectBanner>();
         banner.style = style;
         if (style.Burst && TableArt.Decorate)
@@ -126,7 +127,7 @@ public sealed class EffectBanner : Component
         if (!glintsThrown && pop >= 0.6f)
         {
             glintsThrown = true;
-            glints?.Emit(Vector2.Zero, style.Glints, style.Zoom ? 1100f : 800f, new Vector2(style.FontSize * 4f, style.FontSize));
+            glints?.Emit(Vector2.Zero, style.Glints, style.Zoom ? 800f : 600f, new Vector2(style.FontSize * 4f, style.FontSize));
         }
     }
 

@@ -13,6 +13,8 @@ public static class GameScreenLayout
 {
     public static readonly Vector2 Canvas = new(1920f, 1080f);
     public static readonly Vector2 Centre = Canvas / 2f;
+    /// <summary>The middle of the playing area between the side board and the trays (effect banners).</summary>
+    public static readonly Vector2 TableMiddle = new(910f, 540f);
 
     // ---- left board ----
 

@@ -27,6 +27,7 @@ public sealed class KoikoiDialogView
     private const float RowsTop = -200f;
     private const float RowStep = 56f;
     private const int RowsPerColumn = 5;
+    private const float LeaderGap = 18f;
 
     public static KoikoiDialogView Create(GameObject parent, GameController controller)
     {
@@ -76,9 +77,14 @@ public sealed class KoikoiDialogView
             name.GameObject.Parent!.LocalPosition = at;
             name.GameObject.LocalPosition = new Vector2(-width / 2f, 0f);
             point.GameObject.LocalPosition = new Vector2(width / 2f, 0f);
-            leader.Size = new Vector2(width - 230f, 2f);
             name.Text = sorted[i].data.yakuName;
             point.Text = sorted[i].SumPointGet + "文";
+            // The leader runs between the name and the mon with a gap on both sides, however long they are.
+            float nameEnd = -width / 2f + TextMetrics.Measure(name.Text, name.FontSize, bold: true).X + LeaderGap;
+            float pointStart = width / 2f - TextMetrics.Measure(point.Text, point.FontSize, bold: true).X - LeaderGap;
+            leader.Size = new Vector2(MathF.Max(0f, pointStart - nameEnd), 2f);
+            leader.Enabled = pointStart > nameEnd;
+            leader.GameObject.LocalPosition = new Vector2((nameEnd + pointStart) / 2f, 0f);
             name.GameObject.Parent!.SetActive(true);
         }
         for (int i = sorted.Count; i < lines.Count; i++) lines[i].name.GameObject.Parent!.SetActive(false);
@@ -97,7 +103,7 @@ public sealed class KoikoiDialogView
     {
         var line = Ui.Node(rows, "Line" + index, Vector2.Zero, 0);
         // The dotted leader between name and mon.
-        var leader = line.AddComponent(new RectRenderer { Size = new Vector2(300f, 2f), Fill = UiTheme.InkMuted.WithAlpha(0.5f) });
+        var leader = Ui.Node(line, "Leader", Vector2.Zero, 0).AddComponent(new RectRenderer { Size = new Vector2(300f, 2f), Fill = UiTheme.InkMuted.WithAlpha(0.5f) });
         var name = Ui.Text(line, "Name", Vector2.Zero, "", 38f, TableArt.Ink, TextAlign.Left, 1);
         name.Bold = true;
         var point = Ui.Text(line, "Point", Vector2.Zero, "", 38f, UiTheme.Lacquer, TextAlign.Right, 1);

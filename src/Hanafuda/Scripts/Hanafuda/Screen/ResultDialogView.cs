@@ -25,8 +25,9 @@ public sealed class ResultDialogView
     private CircleRenderer seal = null!;
     private TextRenderer sealText = null!;
 
-    public const float RowHeight = 75f;
-    public static readonly Vector2 ListSize = new(1100f, RowHeight * 6f);
+    public const float RowHeight = 100f;
+    /// <summary>Four and a half rows: a list that goes on shows the half row beneath.</summary>
+    public static readonly Vector2 ListSize = new(1100f, RowHeight * 4.5f);
     private static readonly Vector2 Size = new(1240f, 860f);
 
     public static ResultDialogView Create(GameObject parent, GameController controller)

@@ -12,8 +12,9 @@ public sealed class ResultYaku : Component
     public TextRenderer pointText = null!;
     public GameObject pictures = null!;
 
-    public const float PictureScale = 0.27f;
-    public const float PictureStep = 50f;
+    /// <summary>Card pictures 58 × 94 units: big enough to tell the cards apart in a row 100 high.</summary>
+    public const float PictureScale = 0.36f;
+    public const float PictureStep = 64f;
     /// <summary>Room for the pictures of a row; long rows (chaff) close up to stay inside it.</summary>
     public const float PictureWidth = 660f;
     private const float Left = 40f;
