@@ -41,8 +41,7 @@ public static partial class GameScreen
         if (TableArt.Decorate)
         {
             TableGuide.Create(root, controller).keyboard = keyboard;
-            AppUi.Button(root, "KeyHelp Button", "キー操作 (F1)", GameScreenLayout.KeyHelpButtonPosition, new Vector2(220f, 48f),
-                keyboard.ToggleHelp, AppUi.ButtonStyle.Quiet, 22f).GameObject.SortingOrder = 30;
+            Ui.Text(root, "KeyHelpHint", GameScreenLayout.KeyHelpHintPosition, "F1：キー操作の一覧", 22f, TableArt.Muted, TextAlign.Center, 30);
         }
         AttachCpu(root, controller);
         return controller;

@@ -29,7 +29,8 @@ public static class GameScreenLayout
     public static readonly Vector2 GameNumberPosition = new(180f, 430f);
     public static readonly Vector2 HavePointPosition = new(180f, 540f);
     public static readonly Vector2 PausePosition = new(180f, 628f);
-    public static readonly Vector2 KeyHelpButtonPosition = new(180f, 686f);
+    /// <summary>The small "F1" hint between the balance and the pause button.</summary>
+    public static readonly Vector2 KeyHelpHintPosition = new(180f, 574f);
 
     // ---- middle: hands, pile, field ----
 
@@ -55,13 +56,16 @@ public static class GameScreenLayout
     public static readonly Vector2 TurnIndicator2Position = new(436f, 420f);
     public static readonly Vector2 TurnIndicatorSize = new(176f, 50f);
     public static readonly Vector2 ChoicePromptPosition = new(FieldCentre.X, 368f);
-    /// <summary>The line saying what the next click does: between the field mat and the human's hand.</summary>
-    public static readonly Vector2 PromptPosition = new(FieldCentre.X, 713f);
-    public static readonly Vector2 PromptSize = new(660f, 36f);
-    public static readonly Vector2 KoikoiBadgeSize = new(128f, 34f);
+    /// <summary>
+    /// The line saying what the next click does: between the field mat and the human's hand, left
+    /// of the help buttons.
+    /// </summary>
+    public static readonly Vector2 PromptPosition = new(712f, 713f);
+    public static readonly Vector2 PromptSize = new(600f, 36f);
+    public static readonly Vector2 KoikoiBadgeSize = new(138f, 34f);
 
     /// <summary>A side's koi-koi badge: at the right end of its waiting-yaku panel's title line.</summary>
-    public static Vector2 KoikoiBadgePosition(int seat) => (seat == 0 ? Panel1Origin : Panel2Origin) + new Vector2(218f, 0f);
+    public static Vector2 KoikoiBadgePosition(int seat) => (seat == 0 ? Panel1Origin : Panel2Origin) + new Vector2(212f, 0f);
 
     // ---- right: captured-card trays ----
 

@@ -4,7 +4,7 @@ using Hanafuda.Engine.UI;
 
 namespace Hanafuda;
 
-/// <summary>The list of the match's keys (F1, or the button under the pause button); a click or Esc closes it.</summary>
+/// <summary>The list of the match's keys (F1); a click, Esc or F1 again closes it.</summary>
 public sealed class KeyHelpOverlay
 {
     public const int Order = 1700;

@@ -38,7 +38,7 @@ public sealed class TableGuide : Component
         plate.Outline = TableArt.Gold.WithAlpha(0.55f);
         plate.OutlineWidth = 2f;
         g.promptPlate = plate.GameObject;
-        g.promptText = Ui.Text(plate.GameObject, "Text", Vector2.Zero, "", 28f, TableArt.Cream, TextAlign.Center, 1);
+        g.promptText = Ui.Text(plate.GameObject, "Text", Vector2.Zero, "", 26f, TableArt.Cream, TextAlign.Center, 1);
         g.promptText.Bold = true;
         g.promptPlate.SetActive(false);
 
@@ -48,7 +48,7 @@ public sealed class TableGuide : Component
             badge.Outline = TableArt.GoldLight;
             badge.OutlineWidth = 2f;
             g.koikoiBadges[seat] = badge.GameObject;
-            g.koikoiTexts[seat] = Ui.Text(badge.GameObject, "Text", Vector2.Zero, "", 24f, TableArt.Cream, TextAlign.Center, 1);
+            g.koikoiTexts[seat] = Ui.Text(badge.GameObject, "Text", Vector2.Zero, "", 21f, TableArt.Cream, TextAlign.Center, 1);
             g.koikoiTexts[seat].Bold = true;
             badge.GameObject.SetActive(false);
         }
