@@ -11,6 +11,9 @@ public static class AdViews
     public static HouseInterstitialView Interstitial => interstitial ??= new HouseInterstitialView();
     public static HouseBannerView Banner => banner ??= new HouseBannerView();
 
+    /// <summary>A full-window ad (video or interstitial) is on the screen.</summary>
+    public static bool FullWindowShown => rewarded?.Panel != null || interstitial?.Panel != null;
+
     public static void Reset()
     {
         rewarded = null;

@@ -137,3 +137,64 @@ public sealed class DivineTests : IDisposable
         Assert.Equal("挑戦できます!", Draw.view.titleStatus.Text);
     }
 }
+
+/// <summary>The fortune-draw notice: a desktop notification when the draw opens while the window is in the background.</summary>
+public sealed class DivineNoticeTests : IDisposable
+{
+    private readonly RewardApp game = new();
+    private readonly FakeNotifications notifications = new();
+
+    private sealed class FakeNotifications : INotificationService
+    {
+        public readonly List<(string Title, string Body)> Shown = new();
+        public bool Notify(string title, string body)
+        {
+            Shown.Add((title, body));
+            return true;
+        }
+    }
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>Pays a draw now, so the next opens after the wait.</summary>
+    private void Closed()
+    {
+        SaveData.DivineTime = RewardClock.Format(game.Today);
+        game.App.RunFrames(70);
+    }
+
+    [Theory]
+    [InlineData(false, 1, true, 1)]
+    [InlineData(true, 1, true, 0)]
+    [InlineData(false, 0, true, 0)]
+    [InlineData(false, 1, false, 0)]
+    public void The_draw_opening_in_the_background_shows_one_notification(bool focused, int noticeOn, bool service, int expected)
+    {
+        if (service) PlatformServices.Notifications = notifications;
+        SaveData.NoticeDivineConfig = noticeOn;
+        game.Start();
+        Closed();
+        if (!focused) Application.NotifyFocus(false);
+        game.Today = game.Today.AddSeconds(SaveData.ServerNewDivineTime + 1);
+        game.App.RunFrames(130);
+        Assert.Equal(expected, notifications.Shown.Count);
+        if (expected > 0) Assert.Equal(("花札こいこい", DivineNotice.Body), notifications.Shown[0]);
+    }
+
+    [Fact]
+    public void Closing_the_game_during_a_draw_pays_what_was_won()
+    {
+        DivineManager.MasterGetRate = 100;
+        game.Start();
+        RewardApp.Find("Login Bonus Dialog").SetActive(false);
+        RewardApp.Press("Divine Button");
+        game.App.RunFrames(2);
+        RewardApp.Press("Divine Video Button");
+        game.WatchVideo();
+        var draw = RewardApp.Get<DivineManager>();
+        draw.view.cardButtons[0].Press();
+        Assert.True(game.App.RunUntil(() => draw.view.divineSuccessDialog.ActiveSelf, 600));
+        Engine.Engine.Shutdown();
+        Assert.Equal(10 + 20, SaveData.Money);
+    }
+}

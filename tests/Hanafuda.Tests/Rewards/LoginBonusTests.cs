@@ -127,6 +127,19 @@ public sealed class LoginBonusTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_leaves_the_screen_beneath_a_video_alone()
+    {
+        game.Start();
+        RewardApp.Press("Video Button");
+        game.WaitForVideo();
+        Input.QueueKey(Key.Escape);
+        game.App.RunFrames(2);
+        Assert.True(DialogShown);
+        Assert.False(RewardApp.Find("Exit Dialog").ActiveSelf);
+        Assert.NotNull(AdViews.RewardedVideo.Panel);
+    }
+
+    [Fact]
     public void Without_an_ad_list_the_video_ends_in_the_error_dialog()
     {
         game.Start();

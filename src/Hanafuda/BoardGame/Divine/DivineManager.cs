@@ -45,6 +45,15 @@ public sealed partial class DivineManager : AdEventBase
             PlayerPrefs.Save();
         }
         LogExport.Log("通知まであと" + (int)Remaining().TotalSeconds);
+        Application.Quitting += OnQuitting;
+    }
+
+    public override void OnDestroy() => Application.Quitting -= OnQuitting;
+
+    /// <summary>Closing the game during a draw pays what was won so far rather than losing it.</summary>
+    private void OnQuitting()
+    {
+        if (view.Drawing && turnCount > 0) ItemDialogOpen();
     }
 
     /// <summary>The time until the next draw (negative once it is open).</summary>

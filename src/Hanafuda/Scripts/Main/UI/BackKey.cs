@@ -12,6 +12,8 @@ public static class BackKey
     public static void Handle(IReadOnlyList<GameObject> exitObjectList, Action otherwise)
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
+        // A full-window ad lies over the screen: its own buttons close it.
+        if (Tavik.Ad.AdViews.FullWindowShown) return;
         bool anyShown = false;
         foreach (var o in exitObjectList)
         {
