@@ -176,6 +176,25 @@ public sealed class AdEventTests : IDisposable
         Assert.Equal(["Loaded"], second.Events);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_status_watcher_tells_when_the_list_is_loaded(bool destroy)
+    {
+        var watcher = new GameObject("Watcher").AddComponent<AdManagerListener>();
+        int loaded = 0;
+        watcher._loaded = () => loaded++;
+        watcher._loadedDestroy = destroy;
+        app.Host.RunFrames(3);
+        Assert.Equal(0, loaded);
+        app.StartOffline();
+        app.Host.RunFrames(5);
+        // Once and gone, or every frame from the one that saw the list.
+        if (destroy) Assert.Equal(1, loaded);
+        else Assert.InRange(loaded, 5, 6);
+        Assert.Equal(destroy, watcher.IsDestroyed);
+    }
+
     [Fact]
     public void A_spot_without_an_entry_loads_silently()
     {

@@ -38,7 +38,8 @@ public sealed class HintVideoManager : AdEventBase
         hint.launcher = AdSpots.Launcher(holder, AdSpots.HintVideo, AdViews.RewardedVideo, hint);
         var button = AppUi.Button(controller.view.root, "Hint Video Button", "動画でヒント", ButtonPosition, ButtonSize,
             hint.VideoButton, AppUi.ButtonStyle.Gold, UiTheme.FontSmall - 6f);
-        button.GameObject.SortingOrder = GameScreenLayout.DialogOrder - 10;
+        // Under the screen filter: a dialog of the match dims it and keeps it from being clicked.
+        button.GameObject.SortingOrder = GameScreenLayout.FilterOrder - 50;
         button.GameObject.Find("Text")!.LocalPosition = new Vector2(-22, 0);
         hint.hintVideoButton = button.GameObject;
         var rest = new GameObject("Rest", button.GameObject) { LocalPosition = new Vector2(96, 0), SortingOrder = 2 };
