@@ -55,6 +55,16 @@ public static partial class Cpu
     public static int RankCards(in GameState s, int seat, CpuProfile r, in HouseRules rules, IRandomSource random,
         Span<CpuCandidate> into)
     {
+        Span<byte> hand = stackalloc byte[Cards.Count];
+        int k = 0;
+        foreach (int h in CardSet.Each(s.Hand[seat])) hand[k++] = (byte)h;
+        return RankCards(in s, seat, hand[..k], r, rules, random, into);
+    }
+
+    /// <summary>The same ranking with the hand cards taken in the order given (their noise is drawn in that order, ties keep it).</summary>
+    public static int RankCards(in GameState s, int seat, ReadOnlySpan<byte> handOrder, CpuProfile r, in HouseRules rules,
+        IRandomSource random, Span<CpuCandidate> into)
+    {
         ulong mine = s.Captured[seat], theirs = s.Captured[1 - seat];
         int myDead = YakuMath.Dead(theirs);
         int enemyDead = YakuMath.Dead(mine);
@@ -66,7 +76,7 @@ public static partial class Cpu
         int discards = 0, captureCount = 0;
         var basePoint = Cards.BasePoint;
 
-        foreach (int h in CardSet.Each(s.Hand[seat]))
+        foreach (int h in handOrder)
         {
             int m = s.FieldMatches(h, matches);
             if (m == 0)
@@ -157,19 +167,30 @@ public static partial class Cpu
     /// <summary>The same choice among any set of field cards, given the opponent's captured cards.</summary>
     public static int ChooseAmong(ulong candidates, ulong opponentCaptured, CpuProfile r)
     {
+        Span<byte> order = stackalloc byte[Cards.Count];
+        int n = 0;
+        foreach (int c in CardSet.Each(candidates)) order[n++] = (byte)c;
+        return n == 0 ? 0 : order[ChooseIndex(order[..n], opponentCaptured, r)];
+    }
+
+    /// <summary>The index of the chosen card among candidates in the order given (ties keep it); 0 for none.</summary>
+    public static int ChooseIndex(ReadOnlySpan<byte> candidates, ulong opponentCaptured, CpuProfile r)
+    {
         int myDead = YakuMath.Dead(opponentCaptured);
         Span<CpuCandidate> list = stackalloc CpuCandidate[Cards.Count];
         int n = 0;
-        foreach (int c in CardSet.Each(candidates))
+        foreach (int c in candidates)
         {
             float value = 0f;
             foreach (int y in Cards.YakuOf(c))
                 if ((myDead & (1 << y)) == 0) value += r.AiYakuRate[y] * Cards.BasePoint[y];
-            list[n++] = new CpuCandidate { Card = c, Evaluation = value };
+            // The index rides in Target so the pick can be mapped back to the caller's order.
+            list[n] = new CpuCandidate { Card = c, Target = n, Evaluation = value };
+            n++;
         }
         if (n == 0) return 0;
         SortBestFirst(list[..n]);
-        return list[Math.Clamp(r.SelectTeIndex, 0, n - 1)].Card;
+        return list[Math.Clamp(r.SelectTeIndex, 0, n - 1)].Target;
     }
 
     /// <summary>The field card of the played card's month with the strictly highest point, the earlier place on a tie.</summary>

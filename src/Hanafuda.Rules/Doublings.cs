@@ -20,6 +20,13 @@ public static class Doublings
         return d;
     }
 
+    /// <summary>
+    /// True when the side moving now answers the opponent's koi-koi call: the opponent has called
+    /// and its latest call has this turn count (the hand-over after a call does not count as a turn).
+    /// </summary>
+    public static bool Answers(int opponentCalls, int opponentKoikoiTurn, int turnCount) =>
+        opponentCalls > 0 && opponentKoikoiTurn == turnCount;
+
     /// <summary>The score doubled once per doubling.</summary>
     public static int Apply(int score, int doublings) => score << System.Numerics.BitOperations.PopCount((uint)doublings);
 }

@@ -157,7 +157,7 @@ public struct GameState
     /// The seat's current move answers the opponent's koi-koi call: the opponent has called and its
     /// latest call has this turn count (the hand-over after a call does not count as a turn).
     /// </summary>
-    public readonly bool AnswersKoikoi(int seat) => KoikoiCalls[1 - seat] > 0 && KoikoiTurn[1 - seat] == TurnCount;
+    public readonly bool AnswersKoikoi(int seat) => Rules.Doublings.Answers(KoikoiCalls[1 - seat], KoikoiTurn[1 - seat], TurnCount);
 
     public readonly bool IsHeld(int seat, int yaku) => (Held[seat] & (1 << yaku)) != 0;
 

@@ -47,22 +47,14 @@ public sealed partial class KoikoiMatch
     private int JudgeYaku(int seat)
     {
         ref var s = ref State;
-        ulong own = s.Captured[seat];
-        Span<int> counts = stackalloc int[Cards.YakuCount];
-        YakuMath.Counts(own, Rules, counts);
-        var need = Cards.NeedCount;
+        Span<int> extras = stackalloc int[Cards.YakuCount];
+        int formed = YakuMath.Formed(s.Captured[seat], Rules, extras);
         s.NewYaku = default;
         int made = 0;
         for (int y = 0; y < Cards.YakuCount; y++)
         {
-            int listed = CardSet.Size(own & Cards.YakuCards(y));
-            if (listed == 0 || listed < need[y] || counts[y] < need[y]) continue;
-            int extra = y switch
-            {
-                Cards.Tane5p or Cards.Tan5p => listed - 5,
-                Cards.Kasu10p => listed - 10,
-                _ => 0,
-            };
+            if ((formed & (1 << y)) == 0) continue;
+            int extra = extras[y];
             int index = seat * Cards.YakuCount + y;
             bool grown = s.IsHeld(seat, y);
             if (grown && s.Plus[index] == extra) continue;

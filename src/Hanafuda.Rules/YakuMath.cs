@@ -66,6 +66,33 @@ public static class YakuMath
         return result;
     }
 
+    /// <summary>
+    /// The yaku a set of captured cards forms (bit y = yaku y) with each one's extra points in
+    /// <paramref name="extra"/>: the counted cards reach the need count, and so do the cards listed
+    /// for it (the brights and the sake options may count less than are listed).
+    /// </summary>
+    public static int Formed(ulong captured, in HouseRules rules, Span<int> extra)
+    {
+        Span<int> counts = stackalloc int[Cards.YakuCount];
+        Counts(captured, rules, counts);
+        var need = Cards.NeedCount;
+        int formed = 0;
+        for (int y = 0; y < Cards.YakuCount; y++)
+        {
+            int listed = CardSet.Size(captured & Cards.YakuCards(y));
+            extra[y] = 0;
+            if (listed == 0 || listed < need[y] || counts[y] < need[y]) continue;
+            formed |= 1 << y;
+            extra[y] = y switch
+            {
+                Cards.Tane5p or Cards.Tan5p => listed - 5,
+                Cards.Kasu10p => listed - 10,
+                _ => 0,
+            };
+        }
+        return formed;
+    }
+
     /// <summary>Points per yaku for the hand strength; chaff is not counted.</summary>
     private static ReadOnlySpan<int> HandYakuPoint => [15, 10, 8, 6, 5, 5, 5, 5, 5, 1, 1];
 

@@ -20,21 +20,8 @@ public static class FudaPoint
 
     public static int TeCalculation(IReadOnlyList<int> handNumbers)
     {
-        var k = new int[yakuPoint.Length];
-        int n = Math.Min(8, handNumbers.Count);
-        for (int i = 0; i < n; i++)
-        {
-            foreach (var y in HanafudaUtil.KakuteiYakuIndex[handNumbers[i] - 1])
-                if ((int)y < k.Length) k[(int)y]++;
-        }
-        int sum = 0;
-        for (int y = 0; y < k.Length; y++)
-        {
-            int need = HanafudaUtil.YakuNeedCount[y];
-            if (k[y] < need) continue;
-            sum += yakuPoint[y];
-            if (y == (int)YakuData.YakuType.Tane5p || y == (int)YakuData.YakuType.Tan5p) sum += k[y] - need;
-        }
-        return sum;
+        ulong hand = 0;
+        for (int i = 0; i < Math.Min(8, handNumbers.Count); i++) hand |= Rules.Cards.Bit(handNumbers[i]);
+        return Rules.YakuMath.HandStrength(hand);
     }
 }

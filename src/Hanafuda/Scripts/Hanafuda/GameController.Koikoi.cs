@@ -90,11 +90,8 @@ public sealed partial class GameController
     /// </summary>
     public int DecisionNowPoint()
     {
-        int nowPoint = 0;
-        foreach (var y in DecidingYakuList()) nowPoint += y.SumPointGet;
-        var doublings = HouseRuleDoubling.Doublings(nowPoint, AnswersOpponentsKoikoi(turn != Turn.EndJudge2),
-            MatchSettings.RuleSevenTwice, MatchSettings.RuleKoiTwiceReturn);
-        return HouseRuleDoubling.Apply(nowPoint, doublings.Count);
+        var board = BoardRules.Of(this);
+        return Rules.Cpu.DecisionPoints(in board, turn == Turn.EndJudge2 ? 1 : 0, BoardRules.Current);
     }
 
     /// <summary>The side's current move is the one right after the opponent's koi-koi call.</summary>

@@ -17,59 +17,54 @@ public sealed partial class GameController
     public const string DangerNone = "相手：上がれそうにない";
     public const string DangerMiddle = "相手：札が揃いつつある";
 
-    /// <summary>Judges the side that just moved: true when it has a new or grown yaku.</summary>
+    /// <summary>
+    /// Judges the side that just moved with the rules library: true when it has a new or grown yaku.
+    /// Then both waiting-yaku panels and the danger line show the library's board analysis.
+    /// </summary>
     public bool YakuJudge()
     {
         bool p1 = IsPlayer1Turn();
-        // The two captured piles in card order; a pile that holds nothing is absent.
         var ownStatus = p1 ? Fuda.FudaStatus.Moti1 : Fuda.FudaStatus.Moti2;
-        var opponentStatus = p1 ? Fuda.FudaStatus.Moti2 : Fuda.FudaStatus.Moti1;
-        List<Fuda>? own = null, opponent = null;
-        foreach (var f in fudaList)
-        {
-            if (f.status == ownStatus) (own ??= new List<Fuda>(24)).Add(f);
-            else if (f.status == opponentStatus) (opponent ??= new List<Fuda>(24)).Add(f);
-        }
-
-        int ruleHanami = MatchSettings.RuleHanami;
-        int ruleTsukimi = MatchSettings.RuleTsukimi;
-        var counts = HanafudaUtil.GetYakuCompleteCount(own, ruleHanami, ruleTsukimi);
-
-        var byYaku = new List<Fuda>?[HanafudaUtil.yakuLenght];
-        if (own != null)
-        {
-            foreach (var card in own)
-                foreach (var y in HanafudaUtil.KakuteiYakuIndex[card.number - 1])
-                    (byYaku[(int)y] ??= new List<Fuda>()).Add(card);
-        }
+        var rules = BoardRules.Current;
+        var board = BoardRules.Of(this);
+        int seat = p1 ? 0 : 1;
+        Span<int> extras = stackalloc int[HanafudaUtil.yakuLenght];
+        int formed = Rules.YakuMath.Formed(board.Captured[seat], rules, extras);
 
         newYaku1List = new List<Yaku>();
         newYaku2List = new List<Yaku>();
         for (int y = 0; y < HanafudaUtil.yakuLenght; y++)
         {
-            var list = byYaku[y];
-            if (list == null) continue;
-            int need = HanafudaUtil.YakuNeedCount[y];
-            if (list.Count < need || counts[y] < need) continue;
-            int extra = y switch
-            {
-                (int)YakuData.YakuType.Tane5p or (int)YakuData.YakuType.Tan5p => list.Count - 5,
-                (int)YakuData.YakuType.Kasu10p => list.Count - 10,
-                _ => 0,
-            };
-            YakuCreate((YakuData.YakuType)y, list, extra);
+            if ((formed & (1 << y)) == 0) continue;
+            // The cards that count toward it, in card order, for the result rows.
+            var list = new List<Fuda>();
+            foreach (var f in fudaList)
+                if (f.status == ownStatus && Rules.CardSet.Has(Rules.Cards.YakuCards(y), f.number)) list.Add(f);
+            YakuCreate((YakuData.YakuType)y, list, extras[y]);
         }
 
-        var ownOrEmpty = own ?? new List<Fuda>();
-        if (p1)
+        var lower = Rules.BoardAnalysis.Waiting(in board, 0, rules);
+        var upper = Rules.BoardAnalysis.Waiting(in board, 1, rules);
+        if (isCPU())
         {
-            view.machiYakuParent[0].SetInfo(this, ownOrEmpty, opponent);
-            view.machiYakuParent[1].SetInfo(this, opponent ?? new List<Fuda>(), own);
+            cpuReachCount = upper.Reach;
+            cpuCompCount = upper.Complete;
         }
         else
         {
-            view.machiYakuParent[1].SetInfo(this, ownOrEmpty, opponent);
-            view.machiYakuParent[0].SetInfo(this, opponent ?? new List<Fuda>(), own);
+            yakuCheck.Clear();
+            for (int i = 0; i < lower.CloseCount && i < 3; i++) yakuCheck.Add(lower.Close[i]);
+        }
+        // The mover's panel first, as the lines pop in that order.
+        if (p1)
+        {
+            view.machiYakuParent[0].SetInfo(this, in lower);
+            view.machiYakuParent[1].SetInfo(this, in upper);
+        }
+        else
+        {
+            view.machiYakuParent[1].SetInfo(this, in upper);
+            view.machiYakuParent[0].SetInfo(this, in lower);
             if (CpuDengerActive) view.ShowDanger(DangerText(cpuCompCount, cpuReachCount));
         }
 
@@ -80,12 +75,8 @@ public sealed partial class GameController
     }
 
     /// <summary>The one-line estimate of the CPU's danger.</summary>
-    public static string DangerText(int compCount, int reachCount)
-    {
-        if (compCount > 0 || reachCount > 2) return DangerHigh;
-        if (reachCount <= 0) return DangerNone;
-        return DangerMiddle;
-    }
+    public static string DangerText(int compCount, int reachCount) =>
+        Rules.BoardAnalysis.DangerText(Rules.BoardAnalysis.DangerOf(compCount, reachCount));
 
     /// <summary>Records one formed yaku for the side that just moved; a counted yaku that gained cards replaces its entry.</summary>
     public void YakuCreate(YakuData.YakuType yakuType, List<Fuda> fList, int point)

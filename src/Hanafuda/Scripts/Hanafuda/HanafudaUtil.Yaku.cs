@@ -1,8 +1,9 @@
+using Hanafuda.Rules;
 using Y = Hanafuda.YakuData.YakuType;
 
 namespace Hanafuda;
 
-/// <summary>Yaku counting over sets of cards: completion counts, newly formed yaku, dead yaku.</summary>
+/// <summary>Yaku counting over sets of cards: completion counts, newly formed yaku, dead yaku (the rules library's).</summary>
 public static partial class HanafudaUtil
 {
     /// <summary>
@@ -12,107 +13,39 @@ public static partial class HanafudaUtil
     public static int[] GetYakuCompleteCount(List<Fuda>? mochiFuda) =>
         GetYakuCompleteCount(mochiFuda, MatchSettings.RuleHanami, MatchSettings.RuleTsukimi);
 
-    public static int[] GetYakuCompleteCount(List<Fuda>? mochiFuda, int ruleHanami, int ruleTsukimi)
-    {
-        var counts = new int[yakuLenght];
-        if (mochiFuda != null)
-        {
-            for (int i = 0; i < mochiFuda.Count; i++)
-            {
-                var f = mochiFuda[i];
-                if (f != null) AddCardCounts(counts, f.number);
-            }
-        }
-        ApplyCountRules(counts, ruleHanami, ruleTsukimi);
-        return counts;
-    }
+    public static int[] GetYakuCompleteCount(List<Fuda>? mochiFuda, int ruleHanami, int ruleTsukimi) =>
+        CountsOf(BoardRules.SetOf(mochiFuda), ruleHanami, ruleTsukimi);
 
     /// <summary>The same counts for card numbers 1 … 48.</summary>
     public static int[] GetYakuCompleteCountOfNumbers(IReadOnlyList<int> numbers, int ruleHanami = 1, int ruleTsukimi = 1)
     {
+        ulong set = 0;
+        for (int i = 0; i < numbers.Count; i++) set |= Cards.Bit(numbers[i]);
+        return CountsOf(set, ruleHanami, ruleTsukimi);
+    }
+
+    private static int[] CountsOf(ulong cards, int ruleHanami, int ruleTsukimi)
+    {
         var counts = new int[yakuLenght];
-        for (int i = 0; i < numbers.Count; i++) AddCardCounts(counts, numbers[i]);
-        ApplyCountRules(counts, ruleHanami, ruleTsukimi);
+        YakuMath.Counts(cards, new HouseRules(Hanami: ruleHanami != 0, Tsukimi: ruleTsukimi != 0), counts);
         return counts;
-    }
-
-    private static void AddCardCounts(int[] counts, int number)
-    {
-        var list = KakuteiYakuIndex[number - 1];
-        for (int k = 0; k < list.Length; k++) counts[(int)list[k]]++;
-    }
-
-    /// <summary>A higher bright yaku hides the lower ones; the sake rule options switch their yaku off.</summary>
-    private static void ApplyCountRules(int[] counts, int ruleHanami, int ruleTsukimi)
-    {
-        if (counts[(int)Y.Hikari5] == YakuNeedCount[(int)Y.Hikari5])
-        {
-            counts[(int)Y.Hikari4] = 0;
-            counts[(int)Y.Hikari4Ame] = 0;
-            counts[(int)Y.Hikari3] = 0;
-        }
-        else if (counts[(int)Y.Hikari4] == YakuNeedCount[(int)Y.Hikari4])
-        {
-            counts[(int)Y.Hikari4Ame] = 0;
-            counts[(int)Y.Hikari3] = 0;
-        }
-        else if (counts[(int)Y.Hikari4Ame] == YakuNeedCount[(int)Y.Hikari4Ame])
-        {
-            counts[(int)Y.Hikari4] = 0;
-            counts[(int)Y.Hikari3] = 0;
-        }
-        if (ruleHanami == 0) counts[(int)Y.SakeHanami] = 0;
-        if (ruleTsukimi == 0) counts[(int)Y.SakeTsukimi] = 0;
     }
 
     /// <summary>
     /// The yaku that a change of counts forms, plus the counted yaku already formed whose count grows,
     /// in ascending type order.
     /// </summary>
-    public static List<int> GetNewSoroiYaku(int[] yakuSoroi, int[] newYakuSoroi)
-    {
-        var result = new List<int>();
-        for (int j = 0; j < yakuLenght; j++)
-        {
-            int need = YakuNeedCount[j];
-            bool formed = yakuSoroi[j] < need && need <= newYakuSoroi[j];
-            bool grown = IsCountedYaku(j) && need <= yakuSoroi[j] && yakuSoroi[j] < newYakuSoroi[j];
-            if (formed || grown) result.Add(j);
-        }
-        return result;
-    }
+    public static List<int> GetNewSoroiYaku(int[] yakuSoroi, int[] newYakuSoroi) =>
+        Indices(YakuMath.FormedOrGrown(yakuSoroi, newYakuSoroi));
 
     /// <summary>
     /// The yaku that side X's opponent can no longer complete, given the cards X has captured.
     /// </summary>
     public static bool[] GetDekinaiYaku(List<Fuda>? enemyMochifuda)
     {
+        int dead = YakuMath.Dead(BoardRules.SetOf(enemyMochifuda));
         var flags = new bool[yakuLenght];
-        if (enemyMochifuda == null) return flags;
-        var counter = new int[yakuLenght];
-        for (int i = 0; i < enemyMochifuda.Count; i++)
-        {
-            var f = enemyMochifuda[i];
-            if (f == null) continue;
-            var list = KakuteiYakuIndex[f.number - 1];
-            for (int k = 0; k < list.Length; k++)
-            {
-                int y = (int)list[k];
-                if (flags[y]) continue;
-                if (f.number == 41 && y == (int)Y.Hikari4Ame)
-                {
-                    flags[y] = true;
-                    continue;
-                }
-                if (IsYakuConfrim[y])
-                {
-                    flags[y] = true;
-                    continue;
-                }
-                counter[y]++;
-                if (YakuFullCount[y] - counter[y] < YakuNeedCount[y]) flags[y] = true;
-            }
-        }
+        for (int y = 0; y < yakuLenght; y++) flags[y] = (dead & (1 << y)) != 0;
         return flags;
     }
 
@@ -125,32 +58,32 @@ public static partial class HanafudaUtil
         return result;
     }
 
+    private static List<int> Indices(int bits)
+    {
+        var result = new List<int>();
+        for (int y = 0; y < yakuLenght; y++)
+            if ((bits & (1 << y)) != 0) result.Add(y);
+        return result;
+    }
+
     /// <summary>
     /// Score of a yaku list: every entry counts except a bright yaku superseded by a higher one in the same list.
     /// </summary>
     public static int ScoreOf(List<Yaku> yakuList)
     {
-        int score = 0;
+        int held = HeldOf(yakuList), score = 0;
         for (int i = 0; i < yakuList.Count; i++)
-        {
-            if (!IsSuperseded(yakuList, yakuList[i].data.yakuType)) score += yakuList[i].SumPointGet;
-        }
+            if (!YakuMath.IsSuperseded(held, (int)yakuList[i].data.yakuType)) score += yakuList[i].SumPointGet;
         return score;
     }
 
     /// <summary>True when a higher bright yaku of the list hides <paramref name="type"/>.</summary>
-    public static bool IsSuperseded(List<Yaku> yakuList, Y type) => type switch
-    {
-        Y.Hikari3 => Holds(yakuList, Y.Hikari4Ame) || Holds(yakuList, Y.Hikari4) || Holds(yakuList, Y.Hikari5),
-        Y.Hikari4Ame => Holds(yakuList, Y.Hikari4) || Holds(yakuList, Y.Hikari5),
-        Y.Hikari4 => Holds(yakuList, Y.Hikari5),
-        _ => false,
-    };
+    public static bool IsSuperseded(List<Yaku> yakuList, Y type) => YakuMath.IsSuperseded(HeldOf(yakuList), (int)type);
 
-    private static bool Holds(List<Yaku> yakuList, Y type)
+    private static int HeldOf(List<Yaku> yakuList)
     {
-        for (int i = 0; i < yakuList.Count; i++)
-            if (yakuList[i].data.yakuType == type) return true;
-        return false;
+        int held = 0;
+        for (int i = 0; i < yakuList.Count; i++) held |= 1 << (int)yakuList[i].data.yakuType;
+        return held;
     }
 }

@@ -1,17 +1,18 @@
 namespace Hanafuda;
 
 /// <summary>
-/// The two house rules that double what a win pays, both off unless the settings switch them on:
-/// 7点以上2倍 doubles a win whose yaku are worth 7 mon or more, こいこい返し doubles a win made on
-/// the move that answers the opponent's koi-koi call. The koi-koi decision sees the same doublings,
-/// so it weighs exactly what stopping would pay. Plain data in, plain data out: no board, no engine.
+/// The names the result shows for the two house rules that double what a win pays (both off
+/// unless the settings switch them on): 7点以上2倍 doubles a win whose yaku are worth 7 mon or
+/// more, こいこい返し doubles a win made on the move that answers the opponent's koi-koi call. The
+/// rules themselves are the rules library's <see cref="Rules.Doublings"/>; the koi-koi decision
+/// sees the same doublings, so it weighs exactly what stopping would pay.
 /// </summary>
 public static class HouseRuleDoubling
 {
     public const string SevenTwiceName = "7点以上2倍";
     public const string KoiTwiceReturnName = "こいこい返し";
     /// <summary>The yaku score from which 7点以上2倍 doubles.</summary>
-    public const int SevenTwiceFrom = 7;
+    public const int SevenTwiceFrom = Rules.Doublings.SevenTwiceFrom;
 
     /// <summary>
     /// True when the side moving now answers the opponent's koi-koi call: the opponent has called
@@ -21,7 +22,7 @@ public static class HouseRuleDoubling
     /// always has its latest decision at koi-koi.
     /// </summary>
     public static bool AnswersKoikoi(int opponentCalls, int opponentKoikoiTurn, int turnCount) =>
-        opponentCalls > 0 && opponentKoikoiTurn == turnCount;
+        Rules.Doublings.Answers(opponentCalls, opponentKoikoiTurn, turnCount);
 
     /// <summary>
     /// The names of the doublings that a win of <paramref name="score"/> mon earns, in the order
@@ -29,9 +30,11 @@ public static class HouseRuleDoubling
     /// </summary>
     public static List<string> Doublings(int score, bool answersKoikoi, int ruleSevenTwice, int ruleKoiTwiceReturn)
     {
+        var rules = new Rules.HouseRules(SevenTwice: ruleSevenTwice == 1, KoiTwiceReturn: ruleKoiTwiceReturn == 1);
+        int flags = Rules.Doublings.Of(rules, score, answersKoikoi);
         var names = new List<string>(2);
-        if (ruleSevenTwice == 1 && score >= SevenTwiceFrom) names.Add(SevenTwiceName);
-        if (ruleKoiTwiceReturn == 1 && answersKoikoi) names.Add(KoiTwiceReturnName);
+        if ((flags & Rules.Doublings.SevenTwice) != 0) names.Add(SevenTwiceName);
+        if ((flags & Rules.Doublings.KoiTwiceReturn) != 0) names.Add(KoiTwiceReturnName);
         return names;
     }
 

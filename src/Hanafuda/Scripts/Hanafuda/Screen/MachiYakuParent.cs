@@ -25,7 +25,6 @@ public sealed class MachiYakuParent : Component
     private static readonly int[] groupSizes = [4, 4, 3, 1];
     private const float GroupGap = 8f;
     private readonly int[] lineCounter = new int[4];
-    private readonly List<int> checkList = new();
 
     public static MachiYakuParent Create(GameObject parent, string name, Vector2 origin, bool isPlayer, string title)
     {
@@ -45,45 +44,16 @@ public sealed class MachiYakuParent : Component
         return p;
     }
 
-    /// <summary>Refreshes the panel from the side's captured cards and the opponent's.</summary>
-    public void SetInfo(GameController gameController, List<Fuda>? mochiList, List<Fuda>? enemyMochiList)
+    /// <summary>Shows a side's waiting yaku as the rules library's board analysis gives them.</summary>
+    public void SetInfo(GameController gameController, in Rules.WaitingYaku waiting)
     {
         gc = gameController;
-        var counts = HanafudaUtil.GetYakuCompleteCount(mochiList);
-        var dead = HanafudaUtil.GetDekinaiYaku(enemyMochiList);
-        var need = HanafudaUtil.YakuNeedCount;
         Array.Clear(lineCounter);
-        checkList.Clear();
-        int reach = 0, complete = 0;
         for (int y = 0; y < HanafudaUtil.yakuLenght; y++)
         {
-            string label = gameController.masterYakuDataArray[y].yakuName;
-            if (HanafudaUtil.IsCountedYaku(y)) label += counts[y].ToString();
-            MachiYakuType type;
-            if (counts[y] >= need[y])
-            {
-                type = MachiYakuType.complete;
-                complete++;
-            }
-            else if (counts[y] + 1 >= need[y])
-            {
-                if (dead[y]) type = MachiYakuType.nonComplte;
-                else
-                {
-                    type = MachiYakuType.reach;
-                    reach++;
-                    if (isPlayer) checkList.Add(y);
-                }
-            }
-            else if (y >= 9 && counts[y] > 0)
-            {
-                type = MachiYakuType.taneTanKasu;
-            }
-            else
-            {
-                if (isPlayer && counts[y] + 2 >= need[y] && !dead[y] && need[y] >= 3) checkList.Add(y);
-                continue;
-            }
+            var type = (MachiYakuType)(int)waiting.Lines[y];
+            if (type == MachiYakuType.none) continue;
+            string label = Rules.BoardAnalysis.Label(y, waiting.Counts[y]);
             int group = HanafudaUtil.RankToYakuIndex[y];
             machiYakuHead[group].machiYakuNode[lineCounter[group]++].SetInfo(label, type);
         }
@@ -93,18 +63,6 @@ public sealed class MachiYakuParent : Component
             for (int i = lineCounter[g]; i < nodes.Length; i++) nodes[i].SetInfo("", MachiYakuType.none);
         }
         Reflow();
-
-        bool cpuMoves = gameController.isCPU();
-        if (cpuMoves && !isPlayer)
-        {
-            gameController.cpuReachCount = reach;
-            gameController.cpuCompCount = complete;
-        }
-        if (!cpuMoves && isPlayer)
-        {
-            gameController.yakuCheck.Clear();
-            for (int i = 0; i < checkList.Count && i < 3; i++) gameController.yakuCheck.Add(checkList[i]);
-        }
     }
 
     /// <summary>
