@@ -25,6 +25,19 @@ public sealed partial class KoikoiMatch
         DealAndBegin();
     }
 
+    /// <summary>
+    /// Deals a fresh board for the current game without starting a turn, and returns the deal's
+    /// events (every attempt, each thrown-away one followed by <see cref="EventKind.Redealt"/>).
+    /// For a screen that shows a deal on its own.
+    /// </summary>
+    public ReadOnlySpan<GameEvent> DealBoard()
+    {
+        eventCount = 0;
+        ClearGame();
+        Deal();
+        return Events;
+    }
+
     private void StartNextGame()
     {
         State.GameNumber++;

@@ -22,6 +22,10 @@ public readonly record struct DealTitle(DealTitle.PostType postType, DealTitle.D
         YakuOther = 5,
     }
 
+    /// <summary>The same title in the rules library's terms.</summary>
+    public Rules.StageTitle ToRules() =>
+        new((Rules.StageTitle.Post)(int)postType, (Rules.StageTitle.Kind)(int)degreeType, degreeTypeId, power);
+
     /// <summary>True when the title favours the card.</summary>
     public bool Favours(FudaData card)
     {

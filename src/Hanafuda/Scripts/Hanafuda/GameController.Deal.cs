@@ -30,44 +30,76 @@ public sealed partial class GameController
 
         CreateFudaObjects();
 
-        var hand1 = DrawFor(8, 3, Fuda.FudaStatus.Te1);
+        // The rules library deals (month limits, stage titles, the balanced-hands re-deal); the
+        // screen places the accepted deal and reports every attempt's hand to the achievements.
+        var dealer = new Rules.KoikoiMatch(new Rules.MatchConfig(0, 0, 1, BoardRules.Current, stage: StageDealOf()),
+            SharedRandomSource.Instance);
+        var events = dealer.DealBoard();
+        int attemptStart = 0;
+        for (int i = 0; i < events.Length; i++)
+        {
+            EventTrace?.Invoke(events[i]);
+            if (events[i].Kind != Rules.EventKind.Redealt) continue;
+            if (!StageMode) ReportDealtHand(events[attemptStart..i]);
+            attemptStart = i + 1;
+        }
+        if (!StageMode) ReportDealtHand(events[attemptStart..]);
+        RedealCount += dealer.State.Redeals;
+
+        var hand1 = DealtCards(events[attemptStart..], 0);
+        var hand2 = DealtCards(events[attemptStart..], 1);
+        var field = DealtCards(events[attemptStart..], -1);
+        foreach (var f in hand1.Concat(hand2).Concat(field))
+        {
+            tempFudaList.Add(f);
+            f.fudaCreated = true;
+        }
         HanafudaUtil.SetFudaOnSlot(hand1, te1SlotList, (card, slot) => OrderDealMove(card, slot, Fuda.FudaStatus.Te1, SizeTeFuda, true));
-        var hand2 = DrawFor(8, 3, Fuda.FudaStatus.Te2);
         HanafudaUtil.SetFudaOnSlot(hand2, te2SlotList, (card, slot) => OrderDealMove(card, slot, Fuda.FudaStatus.Te2, SizeTeFuda, true));
-        var field = DrawFor(8, 2, Fuda.FudaStatus.Ba);
         HanafudaUtil.SetFudaOnSlot(field, baSlotList, (card, slot) =>
         {
             OrderDealMove(card, slot, Fuda.FudaStatus.Ba, SizeBaFuda, false);
             if (baEffectFlag && !QuestionStage) view.ShowFieldHighlight(card);
         });
 
-        TraceDeal(hand1, hand2, field);
-        if (StageMode)
-        {
-            foreach (var f in fudaList) f.data.stagePercent = 100;
-        }
-        else
-        {
-            foreach (var f in hand1)
-            {
-                MatchHooks.Current.AchieveUnlockCheckFuda(f.data);
-                MatchHooks.Current.AchieveUnlockCheckRank(f.data);
-            }
-        }
-
         if (MatchSettings.SameTefuda == 1)
         {
-            tePlayerScore = FudaPoint.TeCalculation(FudaListGet(Fuda.FudaStatus.Te1), FudaListGet(Fuda.FudaStatus.Ba), true);
-            teCpuScore = FudaPoint.TeCalculation(FudaListGet(Fuda.FudaStatus.Te2), FudaListGet(Fuda.FudaStatus.Ba), false);
+            tePlayerScore = Rules.YakuMath.HandStrength(dealer.State.Hand[0]);
+            teCpuScore = Rules.YakuMath.HandStrength(dealer.State.Hand[1]);
             tePlayerScore -= teCpuScore;
-            if (NeedsRedeal(tePlayerScore))
-            {
-                Trace(Rules.EventKind.Redealt, -1, a: tePlayerScore);
-                TefudaShuffle();
-                yield break;
-            }
         }
         StartCoroutine(DistroAnimationStart());
+    }
+
+    /// <summary>The titles of a stage deal; none in a free match. The CPU's factor comes from the settings unless in debug mode.</summary>
+    private Rules.StageDeal? StageDealOf()
+    {
+        if (!StageMode) return null;
+        if (EnemyDegree is { postType: DealTitle.PostType.Te })
+        {
+            if (!DebugMode) CpuDegreeRate = MatchSettings.EnemyDegreeRate;
+            CpuDegreeRate = Math.Clamp(CpuDegreeRate, 1, 100);
+        }
+        return new Rules.StageDeal(UserDegree?.ToRules(), EnemyDegree?.ToRules(), CpuDegreeRate);
+    }
+
+    /// <summary>The cards one destination received (0, 1 a hand, −1 the field), in the order they were dealt.</summary>
+    private List<Fuda> DealtCards(ReadOnlySpan<Rules.GameEvent> events, int seat)
+    {
+        var cards = new List<Fuda>(8);
+        foreach (var e in events)
+            if (e.Kind == Rules.EventKind.CardDealt && e.Seat == seat) cards.Add(fudaList[e.Card - 1]);
+        return cards;
+    }
+
+    /// <summary>Each card of player 1's dealt hand counts for the card and rank achievements.</summary>
+    private void ReportDealtHand(ReadOnlySpan<Rules.GameEvent> attempt)
+    {
+        foreach (var f in DealtCards(attempt, 0))
+        {
+            MatchHooks.Current.AchieveUnlockCheckFuda(f.data);
+            MatchHooks.Current.AchieveUnlockCheckRank(f.data);
+        }
     }
 
     /// <summary>The balanced-hands option re-deals when the two hand scores differ by more than 4.</summary>

@@ -20,14 +20,6 @@ public sealed partial class GameController
 
     private int FieldIndex(Slot? slot) => slot == null ? -1 : baSlotList.IndexOf(slot);
 
-    private void TraceDeal(List<Fuda> hand1, List<Fuda> hand2, List<Fuda> field)
-    {
-        if (EventTrace == null) return;
-        foreach (var f in hand1) Trace(EventKind.CardDealt, 0, f.number);
-        foreach (var f in hand2) Trace(EventKind.CardDealt, 1, f.number);
-        foreach (var f in field) Trace(EventKind.CardDealt, -1, f.number, slot: FieldIndex(f.slot));
-    }
-
     private void TraceCaptures(List<Fuda> captured)
     {
         if (EventTrace == null) return;
