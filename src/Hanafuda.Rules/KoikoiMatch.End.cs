@@ -95,21 +95,23 @@ public sealed partial class KoikoiMatch
         BeginTurn(1 - m);
     }
 
-    /// <summary>Both hands empty: the later koi-koi caller wins; with no call (or equal turns) the dealer does.</summary>
+    /// <summary>
+    /// The winner when both hands are empty: the later koi-koi caller (true in
+    /// <paramref name="byCall"/>); with no call, or calls at equal turns, the dealer.
+    /// </summary>
+    public static int EmptyHandsWinner(in GameState s, out bool byCall)
+    {
+        byCall = s.KoikoiTurn[1] != s.KoikoiTurn[0];
+        if (s.KoikoiTurn[1] < s.KoikoiTurn[0]) return 0;
+        if (s.KoikoiTurn[1] > s.KoikoiTurn[0]) return 1;
+        return s.Dealer;
+    }
+
     private void EmptyHands()
     {
         ref var s = ref State;
-        int winner = s.Dealer;
-        if (s.KoikoiTurn[1] < s.KoikoiTurn[0])
-        {
-            winner = 0;
-            s.EmptyHandsBonus[0] += OyakenPoint;
-        }
-        else if (s.KoikoiTurn[1] > s.KoikoiTurn[0])
-        {
-            winner = 1;
-            s.EmptyHandsBonus[1] += OyakenPoint;
-        }
+        int winner = EmptyHandsWinner(in s, out bool byCall);
+        if (byCall) s.EmptyHandsBonus[winner] += OyakenPoint;
         EndGame(winner);
     }
 

@@ -194,19 +194,13 @@ public sealed partial class GameController
         return true;
     }
 
-    /// <summary>Empty hands: the later koi-koi caller wins; with no call (or equal turns) the dealer does.</summary>
+    /// <summary>Empty hands: the later koi-koi caller wins; with no call (or equal turns) the dealer does (the rules library decides).</summary>
     public void TeFudaWinnerSet()
     {
-        winPlayer = FirstPlayer;
-        if (player2KoikoiTurn < player1KoikoiTurn)
-        {
-            winPlayer = Turn.Player1;
-            sendOyaken1 += 6;
-        }
-        else if (player2KoikoiTurn > player1KoikoiTurn)
-        {
-            winPlayer = Turn.Player2;
-            sendOyaken2 += 6;
-        }
+        var board = BoardRules.Of(this);
+        int winner = Rules.KoikoiMatch.EmptyHandsWinner(in board, out bool byCall);
+        winPlayer = winner == 0 ? Turn.Player1 : Turn.Player2;
+        if (byCall && winner == 0) sendOyaken1 += 6;
+        if (byCall && winner == 1) sendOyaken2 += 6;
     }
 }
