@@ -15,11 +15,18 @@ public sealed partial class KoikoiMatch
     public static int DealerFromMonths(int leftMonth, int rightMonth, bool pickedRight) =>
         (leftMonth < rightMonth) == !pickedRight ? 0 : 1;
 
+    /// <summary>The months of the two face-down dealer cards: the left one of the twelve, the right one of the other eleven.</summary>
+    public static (int Left, int Right) DrawDealerMonths(IRandomSource random)
+    {
+        int left = random.Range(0, 12);
+        int right = random.Range(0, 11);
+        if (right >= left) right++;
+        return (left, right);
+    }
+
     private void ChooseDealer(bool pickedRight)
     {
-        int left = Random.Range(0, 12);
-        int right = Random.Range(0, 11);
-        if (right >= left) right++;
+        var (left, right) = DrawDealerMonths(Random);
         State.Dealer = DealerFromMonths(left, right, pickedRight);
         Emit(new GameEvent(EventKind.DealerChosen, (sbyte)State.Dealer, pickedRight ? (byte)1 : (byte)0, A: (short)left, B: (short)right));
         DealAndBegin();

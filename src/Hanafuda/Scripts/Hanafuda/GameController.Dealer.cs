@@ -33,18 +33,12 @@ public sealed partial class GameController
     }
 
     /// <summary>The side whose card shows the earlier month deals.</summary>
-    public static Turn DealerFromMonths(int leftMonth, int rightMonth, int rightSelect)
-    {
-        bool leftEarlier = leftMonth < rightMonth;
-        bool tappedLeft = rightSelect == 0;
-        return leftEarlier == tappedLeft ? Turn.Player1 : Turn.Player2;
-    }
+    public static Turn DealerFromMonths(int leftMonth, int rightMonth, int rightSelect) =>
+        Rules.KoikoiMatch.DealerFromMonths(leftMonth, rightMonth, rightSelect == 1) == 0 ? Turn.Player1 : Turn.Player2;
 
     public IEnumerator FirstPlayerDecisionSetAnimation(int rightSelect)
     {
-        int left = SharedRandom.Range(0, 12);
-        int right = SharedRandom.Range(0, 11);
-        if (right >= left) right++;
+        var (left, right) = Rules.KoikoiMatch.DrawDealerMonths(SharedRandomSource.Instance);
         firstPlayerLeftMonth = left;
         firstPlayerRightMonth = right;
         FirstPlayer = DealerFromMonths(left, right, rightSelect);
