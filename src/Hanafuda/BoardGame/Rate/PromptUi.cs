@@ -19,21 +19,17 @@ public static class PromptUi
     public static TextRenderer ButtonText(Button button) =>
         button.GameObject.Find("Text")?.GetComponent<TextRenderer>() ?? throw new InvalidOperationException("a button without its label");
 
-    /// <summary>A one-line or multi-line text entry on a cream field with a placeholder.</summary>
+    /// <summary>A one-line text entry with its hint, which starts where typed text starts.</summary>
     public static InputField Input(GameObject parent, string name, Vector2 position, Vector2 size, string placeholder, int limit)
     {
-        var go = new GameObject(name, parent) { LocalPosition = position };
-        go.AddComponent(new RectRenderer { Size = size, Fill = Color.White, Outline = UiTheme.Lacquer, OutlineWidth = 3f, CornerRadius = 12f });
-        var field = go.AddComponent<InputField>();
-        field.Size = size;
-        field.CharacterLimit = limit;
-        var text = new GameObject("Text", go);
-        field.TextComponent = text.AddComponent(new TextRenderer { FontSize = UiTheme.FontSmall, Color = UiTheme.Ink, Alignment = TextAlign.Left });
-        var hint = new GameObject("Placeholder", go);
-        field.PlaceholderText = hint.AddComponent(new TextRenderer { Text = placeholder, FontSize = UiTheme.FontSmall, Color = UiTheme.InkMuted, Alignment = TextAlign.Left });
-        var caret = new GameObject("Caret", go);
-        caret.AddComponent(new RectRenderer { Size = new Vector2(3, UiTheme.FontSmall + 6f), Fill = UiTheme.Ink });
-        field.Caret = caret;
+        var field = UiFactory.CreateInputField(parent, position, placeholder, size, characterLimit: limit);
+        field.GameObject.Name = name;
+        if (field.PlaceholderText is { } hint)
+        {
+            hint.FontSize = UiTheme.FontSmall;
+            hint.GameObject.LocalPosition = new Vector2(-size.X / 2f + field.Padding, 0f);
+        }
+        if (field.TextComponent is { } text) text.FontSize = UiTheme.FontSmall;
         return field;
     }
 }

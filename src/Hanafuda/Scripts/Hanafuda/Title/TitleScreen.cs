@@ -60,7 +60,7 @@ public static class TitleScreen
         AppUi.Button(root, "Exit Button", "終了", new Vector2(200, 960), new Vector2(200, 80),
             () => manager.exitDialog?.SetActive(true), AppUi.ButtonStyle.Quiet, UiTheme.FontSmall);
         var contact = ContactManager.Build(root);
-        AppUi.Button(root, "Contact Button", "お問い合わせ", new Vector2(470, 960), new Vector2(280, 80),
+        AppUi.Button(root, "Contact Button", "お問い合わせ", new Vector2(200, 860), new Vector2(260, 80),
             contact.Show, AppUi.ButtonStyle.Quiet, UiTheme.FontSmall);
 
         var (exitDialog, frame, anim) = AppUi.Dialog(root, "Exit Dialog", new Vector2(760, 400));
