@@ -1,4 +1,14 @@
 using Hanafuda.Server;
 
-var app = ServerApp.Build(args);
+WebApplication app;
+try
+{
+    app = ServerApp.Build(args);
+}
+catch (ServerStartException e)
+{
+    Console.Error.WriteLine("Hanafuda.Server: " + e.Message);
+    return 1;
+}
 app.Run();
+return 0;

@@ -11,8 +11,11 @@ namespace Hanafuda.Server;
 /// <summary>Builds the backend web application; used by Program and by tests that host it in-process.</summary>
 public static class ServerApp
 {
-    /// <summary>Largest request body accepted (a takeover data text of up to 1 MiB characters, form-encoded).</summary>
-    public const long MaxRequestBodyBytes = 16 * 1024 * 1024;
+    /// <summary>Largest request body accepted (a takeover data text of up to 1 MiB characters, form-encoded, and the other fields).</summary>
+    public const long MaxRequestBodyBytes = FormFields.MaxValueLength + 1024 * 1024;
+
+    /// <summary>How long a connection may stay open without a request, and how long a request's headers may take.</summary>
+    public static readonly TimeSpan IdleTimeout = TimeSpan.FromSeconds(10);
 
     /// <param name="extend">Adds routes or middleware before the operations (the tests' fixture routes).</param>
     public static WebApplication Build(string[] args, Action<WebApplication>? extend = null)
@@ -28,7 +31,8 @@ public static class ServerApp
         // Per-request information logs would dominate the cost of a telemetry post.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
 
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
+        var settings = ServerSettings.Read(builder.Configuration);
+        builder.WebHost.ConfigureKestrel(kestrel => ServerLimits.Apply(kestrel, settings));
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueCountLimit = FormFields.MaxFieldCount;
@@ -36,12 +40,13 @@ public static class ServerApp
             form.ValueLengthLimit = FormFields.MaxValueLength;
         });
 
-        var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
         var databasePath = Path.GetFullPath(settings.Database, builder.Environment.ContentRootPath);
 
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(_ => new Database(databasePath));
-        builder.Services.AddSingleton(_ => new PasswordHasher(settings.PasswordIterations));
+        builder.Services.AddSingleton(services => new PasswordHasher(settings.PasswordIterations, settings.MaxConcurrentHashes,
+            StoredHashCost.MaxIterations(services.GetRequiredService<Database>())));
+        builder.Services.AddSingleton(_ => new LoginGuard(settings.PasswordAttemptsPerAddress, settings.PasswordAttemptsPerName));
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<OperationTable>();
         builder.Services.AddSingleton<OperationDispatcher>();
@@ -51,8 +56,9 @@ public static class ServerApp
         var app = builder.Build();
 
         // Open (and migrate) the database before the first request so a broken file stops start-up.
-        var database = app.Services.GetRequiredService<Database>();
+        var (database, hasher) = DatabaseCheck.Open(app.Services, databasePath);
         app.Logger.LogInformation("Database: {Path}", database.Path);
+        app.Logger.LogInformation("Password checks spend {Iterations} iterations each", hasher.CheckIterations);
 
         extend?.Invoke(app);
         AdRoutes.Map(app, settings);

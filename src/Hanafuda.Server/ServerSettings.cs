@@ -17,6 +17,10 @@ public sealed class ServerSettings
         ["--ad-creatives"] = Section + ":" + nameof(AdCreatives),
         ["--console-key"] = Section + ":" + nameof(ConsoleKey),
         ["--console-remote"] = Section + ":" + nameof(ConsoleRemote),
+        ["--max-connections"] = Section + ":" + nameof(MaxConnections),
+        ["--max-concurrent-hashes"] = Section + ":" + nameof(MaxConcurrentHashes),
+        ["--password-attempts-per-address"] = Section + ":" + nameof(PasswordAttemptsPerAddress),
+        ["--password-attempts-per-name"] = Section + ":" + nameof(PasswordAttemptsPerName),
     };
 
     /// <summary>Environment variable that may carry the console key instead of --console-key.</summary>
@@ -39,4 +43,43 @@ public sealed class ServerSettings
 
     /// <summary>Answer the console to other machines too; by default only loopback clients reach it.</summary>
     public bool ConsoleRemote { get; set; }
+
+    /// <summary>
+    /// Open connections at most; further ones are closed as soon as they are accepted. Lowered at
+    /// start when the process may not open that many files (see <see cref="ServerLimits"/>).
+    /// </summary>
+    public int MaxConnections { get; set; } = 1000;
+
+    /// <summary>Password derivations running at once; the rest wait in a short queue or are refused with 503.</summary>
+    public int MaxConcurrentHashes { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Requests that check or set a password, per client address and minute.</summary>
+    public int PasswordAttemptsPerAddress { get; set; } = 30;
+
+    /// <summary>Requests that check or set a password, per name (or takeover id) and minute.</summary>
+    public int PasswordAttemptsPerName { get; set; } = 10;
+
+    /// <summary>The settings from configuration; a value that is not a number or cannot work stops start-up.</summary>
+    public static ServerSettings Read(IConfiguration configuration)
+    {
+        ServerSettings settings;
+        try
+        {
+            settings = configuration.GetSection(Section).Get<ServerSettings>() ?? new ServerSettings();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ServerStartException(e.Message);
+        }
+        return settings.Problem() is { } problem ? throw new ServerStartException(problem) : settings;
+    }
+
+    /// <summary>A setting that cannot work, as one line for the operator; null when all are usable.</summary>
+    public string? Problem() =>
+        PasswordIterations < 1 ? "--password-iterations must be 1 or more"
+        : MaxConnections < 1 ? "--max-connections must be 1 or more"
+        : MaxConcurrentHashes < 1 ? "--max-concurrent-hashes must be 1 or more"
+        : PasswordAttemptsPerAddress < 1 ? "--password-attempts-per-address must be 1 or more"
+        : PasswordAttemptsPerName < 1 ? "--password-attempts-per-name must be 1 or more"
+        : null;
 }

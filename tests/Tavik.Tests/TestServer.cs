@@ -28,12 +28,16 @@ public sealed class TestServer : IAsyncLifetime
 
     private readonly bool ownsFiles;
 
-    private TestServer(string databasePath) => DatabasePath = databasePath;
+    private TestServer(string databasePath, string[]? extraArgs = null)
+    {
+        DatabasePath = databasePath;
+        this.extraArgs = extraArgs ?? [];
+    }
 
     private string[] extraArgs = [];
 
     /// <summary>A server on a given database file (for restarts on the same file).</summary>
-    public static TestServer On(string databasePath) => new(databasePath);
+    public static TestServer On(string databasePath, params string[] extraArgs) => new(databasePath, extraArgs);
 
     /// <summary>A server of its own, started with further command-line options.</summary>
     public static TestServer With(params string[] args) => new() { extraArgs = args };
@@ -51,15 +55,23 @@ public sealed class TestServer : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
+        // The password rate limits are far above what the client tests send; their own tests set them low.
         app = ServerApp.Build(
-            ["--urls", "http://127.0.0.1:0", "--database", DatabasePath, "--password-iterations", PasswordIterations.ToString(), .. extraArgs],
+            ["--urls", "http://127.0.0.1:0", "--database", DatabasePath, "--password-iterations", PasswordIterations.ToString(),
+                "--password-attempts-per-address", "100000", "--password-attempts-per-name", "100000", .. extraArgs],
             AddFixtureRoutes);
         await app.StartAsync();
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
         BaseAddress = addresses.Addresses.Single().TrimEnd('/');
     }
 
-    public async Task DisposeAsync()
+    /// <summary>A service of the running server.</summary>
+    public T Service<T>() where T : notnull => app!.Services.GetRequiredService<T>();
+
+    public Task DisposeAsync() => DisposeAsync(keepFiles: false);
+
+    /// <summary>Stops the server; with <paramref name="keepFiles"/> its database stays for a restart.</summary>
+    public async Task DisposeAsync(bool keepFiles)
     {
         if (app is not null)
         {
@@ -68,7 +80,7 @@ public sealed class TestServer : IAsyncLifetime
             app = null;
         }
         Http.Dispose();
-        if (ownsFiles)
+        if (ownsFiles && !keepFiles)
         {
             try
             {

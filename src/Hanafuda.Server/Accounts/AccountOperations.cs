@@ -15,11 +15,11 @@ public static class AccountOperations
 
     public static readonly IReadOnlyList<Operation> All =
     [
-        new("Account", "SignUp", SignUpAsync),
-        new("Account", "Login", LoginAsync),
+        new("Account", "SignUp", SignUpAsync, PasswordTarget: "name"),
+        new("Account", "Login", LoginAsync, PasswordTarget: "name"),
         new("Account", "GetAccount", GetAccountAsync),
-        new("Account", "ChangeName", ChangeNameAsync),
-        new("Account", "ChangePassword", ChangePasswordAsync),
+        new("Account", "ChangeName", ChangeNameAsync, PasswordTarget: "name"),
+        new("Account", "ChangePassword", ChangePasswordAsync, PasswordTarget: "name"),
     ];
 
     private static async Task<Envelope> SignUpAsync(OperationContext context)
@@ -32,12 +32,16 @@ public static class AccountOperations
         {
             return new AccountJson { Error = TakeoverOperations.EmptyName };
         }
+        if (password.Length == 0)
+        {
+            return new AccountJson { Error = TakeoverOperations.EmptyPassword };
+        }
         if (context.Database.Read(c => AccountStore.FindByName(c, name)) is not null)
         {
             return Taken();
         }
 
-        var hash = context.Hasher.Hash(password);
+        var hash = await context.Hasher.HashAsync(password);
         var now = UserStore.Now(context);
         var row = await context.Database.WriteAsync(connection =>
         {
@@ -56,16 +60,16 @@ public static class AccountOperations
         return row is null ? Taken() : new AccountJson { Account = row.ToDto(), Exists = true, Login = true };
     }
 
-    private static Task<Envelope> LoginAsync(OperationContext context)
+    private static async Task<Envelope> LoginAsync(OperationContext context)
     {
         var fields = context.Fields;
         fields.Text("generateId", IdLength);
         var name = fields.Text("name", NameLength);
         var password = fields.Text("password", PasswordLength);
-        var row = Authorise(context, name, password);
-        return Task.FromResult<Envelope>(row is null
+        var row = await AuthoriseAsync(context, name, password);
+        return row is null
             ? Refused()
-            : new AccountJson { Account = row.ToDto(), Exists = true, Login = true });
+            : new AccountJson { Account = row.ToDto(), Exists = true, Login = true };
     }
 
     private static Task<Envelope> GetAccountAsync(OperationContext context)
@@ -83,7 +87,7 @@ public static class AccountOperations
         var name = fields.Text("name", NameLength);
         var password = fields.Text("password", PasswordLength);
         var newName = fields.Text("newName", NameLength);
-        var row = Authorise(context, name, password);
+        var row = await AuthoriseAsync(context, name, password);
         if (row is null)
         {
             return Refused();
@@ -105,12 +109,16 @@ public static class AccountOperations
         var name = fields.Text("name", NameLength);
         var password = fields.Text("password", PasswordLength);
         var newPassword = fields.Text("newPassword", PasswordLength);
-        var row = Authorise(context, name, password);
+        if (newPassword.Length == 0)
+        {
+            return new AccountJson { Error = TakeoverOperations.EmptyPassword };
+        }
+        var row = await AuthoriseAsync(context, name, password);
         if (row is null)
         {
             return Refused();
         }
-        var newHash = context.Hasher.Hash(newPassword);
+        var newHash = await context.Hasher.HashAsync(newPassword);
         var now = UserStore.Now(context);
         return await UpdateAsync(context, row,
             "UPDATE accounts SET password_hash = $new, update_datetime = $now WHERE id = $id AND name = $n AND password_hash = $h",
@@ -118,15 +126,15 @@ public static class AccountOperations
     }
 
     /// <summary>The account when name and password are right; an unknown name takes as long as a wrong password.</summary>
-    private static AccountRow? Authorise(OperationContext context, string name, string password)
+    private static async Task<AccountRow?> AuthoriseAsync(OperationContext context, string name, string password)
     {
         var row = context.Database.Read(c => AccountStore.FindByName(c, name));
         if (row is null)
         {
-            context.Hasher.VerifyNothing(password);
+            await context.Hasher.VerifyNothingAsync(password);
             return null;
         }
-        return context.Hasher.Verify(password, row.PasswordHash) ? row : null;
+        return await context.Hasher.VerifyAsync(password, row.PasswordHash) ? row : null;
     }
 
     /// <summary>An UPDATE guarded by the checked name and hash, so a concurrent change is reported, not overwritten.</summary>

@@ -8,7 +8,16 @@ public sealed class FormFields
 {
     public const int MaxFieldCount = 64;
     public const int MaxNameLength = 64;
-    public const int MaxValueLength = 2 * 1024 * 1024;
+    /// <summary>The longest text field any operation takes, in characters (takeover data).</summary>
+    public const int LongestText = 1024 * 1024;
+
+    /// <summary>
+    /// Limit of one value as the form reader sees it: URL-encoded, a character takes up to 9 (three
+    /// UTF-8 bytes as "%XX"), so a text of <see cref="LongestText"/> characters always fits, and
+    /// a little more, so that the operation, which checks its fields' lengths in characters, names
+    /// the field that is too long.
+    /// </summary>
+    public const int MaxValueLength = 9 * (LongestText + 1024);
 
     /// <summary>Length limit of a text field unless the operation names another.</summary>
     public const int DefaultTextLength = 256;

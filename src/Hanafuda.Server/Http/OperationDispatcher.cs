@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hanafuda.Server.Security;
 using Hanafuda.Server.Storage;
 
@@ -12,6 +13,7 @@ public sealed class OperationDispatcher(
     Database database,
     PasswordHasher hasher,
     TimeProvider clock,
+    LoginGuard guard,
     ILogger<OperationDispatcher> logger)
 {
     private const int MaxEchoedPathLength = 100;
@@ -52,6 +54,11 @@ public sealed class OperationDispatcher(
         FormFields fields;
         if (HttpMethods.IsGet(http.Request.Method))
         {
+            if (!operation.AnswersGet)
+            {
+                http.Response.Headers.Allow = HttpMethods.Post;
+                return Fail(StatusCodes.Status405MethodNotAllowed, "this operation is answered only to a form POST");
+            }
             fields = FormFields.Empty;
         }
         else if (!HttpMethods.IsPost(http.Request.Method))
@@ -77,10 +84,21 @@ public sealed class OperationDispatcher(
             {
                 return Fail(e.StatusCode, "request rejected: " + e.Message);
             }
+            catch (IOException) when (!http.RequestAborted.IsCancellationRequested)
+            {
+                // A multipart body that ends before its closing boundary.
+                return Fail(StatusCodes.Status400BadRequest, "malformed form: the body ended before the form was complete");
+            }
         }
 
         try
         {
+            if (operation.PasswordTarget is { } target
+                && guard.Refuse(ClientAddress(http), operation.Service + "/" + fields.Text(target)) is { } retryAfter)
+            {
+                http.Response.Headers.RetryAfter = retryAfter.ToString(CultureInfo.InvariantCulture);
+                return Fail(StatusCodes.Status429TooManyRequests, $"too many password attempts; try again in {retryAfter} s");
+            }
             var reply = await operation.Handle(new OperationContext(fields, database, hasher, clock));
             return (StatusCodes.Status200OK, reply);
         }
@@ -88,6 +106,23 @@ public sealed class OperationDispatcher(
         {
             return Fail(StatusCodes.Status400BadRequest, "malformed form: " + e.Message);
         }
+        catch (ServerBusyException e)
+        {
+            http.Response.Headers.RetryAfter = "1";
+            return Fail(StatusCodes.Status503ServiceUnavailable, e.Message);
+        }
+    }
+
+    /// <summary>The client's address for the rate limits; an IPv6 client counts by its /64 network, which one host can fill.</summary>
+    private static string ClientAddress(HttpContext http)
+    {
+        var address = http.Connection.RemoteIpAddress;
+        if (address is null) return "unknown";
+        if (address.IsIPv4MappedToIPv6) return address.MapToIPv4().ToString();
+        if (address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetworkV6) return address.ToString();
+        var bytes = address.GetAddressBytes();
+        Array.Clear(bytes, 8, 8);
+        return new System.Net.IPAddress(bytes) + "/64";
     }
 
     private static (int, Envelope) Fail(int status, string error) => (status, new Envelope { Error = error });

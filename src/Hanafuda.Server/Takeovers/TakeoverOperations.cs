@@ -15,23 +15,24 @@ public static class TakeoverOperations
     public const int UidLength = 64;
     public const int NameLength = 64;
     public const int PasswordLength = 128;
-    public const int DataLength = 1024 * 1024;
+    public const int DataLength = FormFields.LongestText;
 
     public const string WrongNameOrPassword = "wrong name or password";
     public const string NameTaken = "the name is already used";
     public const string EmptyName = "the name is empty";
+    public const string EmptyPassword = "the password is empty";
     public const string ChangedMeanwhile = "the record was changed by another request; try again";
 
     public static readonly IReadOnlyList<Operation> All =
     [
         new("Takeover", "LoadFromUid", LoadFromUidAsync),
-        new("Takeover", "InsertData", InsertDataAsync),
-        new("Takeover", "LoadFromNameAndPassword", LoadFromNameAndPasswordAsync),
+        new("Takeover", "InsertData", InsertDataAsync, PasswordTarget: "name"),
+        new("Takeover", "LoadFromNameAndPassword", LoadFromNameAndPasswordAsync, PasswordTarget: "name"),
         new("Takeover", "CheckName", CheckNameAsync),
-        new("Takeover", "CheckPassword", CheckPasswordAsync),
+        new("Takeover", "CheckPassword", CheckPasswordAsync, PasswordTarget: "uid"),
         new("Takeover", "UpdateData", UpdateDataAsync),
-        new("Takeover", "UpdateName", UpdateNameAsync),
-        new("Takeover", "UpdatePassword", UpdatePasswordAsync),
+        new("Takeover", "UpdateName", UpdateNameAsync, PasswordTarget: "uid"),
+        new("Takeover", "UpdatePassword", UpdatePasswordAsync, PasswordTarget: "uid"),
     ];
 
     private static Task<Envelope> LoadFromUidAsync(OperationContext context)
@@ -52,13 +53,17 @@ public static class TakeoverOperations
         {
             return new TakeoverJson { Error = EmptyName };
         }
+        if (password.Length == 0)
+        {
+            return new TakeoverJson { Error = EmptyPassword };
+        }
         // Checked before hashing so a taken name costs no key derivation; checked again under the gate.
         if (context.Database.Read(c => TakeoverStore.NameExists(c, name)))
         {
             return new TakeoverJson { Exists = true };
         }
 
-        var hash = context.Hasher.Hash(password);
+        var hash = await context.Hasher.HashAsync(password);
         var now = UserStore.Now(context);
         var row = await context.Database.WriteAsync(connection =>
         {
@@ -85,7 +90,7 @@ public static class TakeoverOperations
         return reply;
     }
 
-    private static Task<Envelope> LoadFromNameAndPasswordAsync(OperationContext context)
+    private static async Task<Envelope> LoadFromNameAndPasswordAsync(OperationContext context)
     {
         var fields = context.Fields;
         fields.Text("generateId", UidLength);
@@ -95,16 +100,16 @@ public static class TakeoverOperations
         var row = context.Database.Read(c => TakeoverStore.FindByName(c, name));
         if (row is null)
         {
-            context.Hasher.VerifyNothing(password);
-            return Reply(new TakeoverJson { Error = WrongNameOrPassword });
+            await context.Hasher.VerifyNothingAsync(password);
+            return new TakeoverJson { Error = WrongNameOrPassword };
         }
-        if (!context.Hasher.Verify(password, row.PasswordHash))
+        if (!await context.Hasher.VerifyAsync(password, row.PasswordHash))
         {
-            return Reply(new TakeoverJson { Error = WrongNameOrPassword });
+            return new TakeoverJson { Error = WrongNameOrPassword };
         }
         var reply = Found(row);
         reply.IsPassword = true;
-        return Reply(reply);
+        return reply;
     }
 
     private static Task<Envelope> CheckNameAsync(OperationContext context)
@@ -113,16 +118,17 @@ public static class TakeoverOperations
         return Reply(new TakeoverJson { Exists = context.Database.Read(c => TakeoverStore.NameExists(c, name)) });
     }
 
-    private static Task<Envelope> CheckPasswordAsync(OperationContext context)
+    private static async Task<Envelope> CheckPasswordAsync(OperationContext context)
     {
         var uid = context.Fields.Text("uid", UidLength);
         var password = context.Fields.Text("password", PasswordLength);
         var row = context.Database.Read(c => TakeoverStore.FindByUid(c, uid));
         if (row is null)
         {
-            return Reply(UnknownUid());
+            // The reply says so (isUid false): no time to hide.
+            return UnknownUid();
         }
-        return Reply(new TakeoverJson { IsUid = true, IsPassword = context.Hasher.Verify(password, row.PasswordHash) });
+        return new TakeoverJson { IsUid = true, IsPassword = await context.Hasher.VerifyAsync(password, row.PasswordHash) };
     }
 
     private static async Task<Envelope> UpdateDataAsync(OperationContext context)
@@ -155,7 +161,7 @@ public static class TakeoverOperations
         var password = fields.Text("password", PasswordLength);
         var newName = fields.Text("newName", NameLength);
 
-        var (row, refusal) = Authorise(context, uid, name, password);
+        var (row, refusal) = await AuthoriseAsync(context, uid, name, password);
         if (row is null)
         {
             return refusal!;
@@ -182,12 +188,16 @@ public static class TakeoverOperations
         var password = fields.Text("password", PasswordLength);
         var newPassword = fields.Text("newPassword", PasswordLength);
 
-        var (row, refusal) = Authorise(context, uid, name, password);
+        if (newPassword.Length == 0)
+        {
+            return new TakeoverJson { IsUid = true, Error = EmptyPassword };
+        }
+        var (row, refusal) = await AuthoriseAsync(context, uid, name, password);
         if (row is null)
         {
             return refusal!;
         }
-        var newHash = context.Hasher.Hash(newPassword);
+        var newHash = await context.Hasher.HashAsync(newPassword);
         var now = UserStore.Now(context);
         return await UpdateAsync(context, row, passwordChecked: true,
             "UPDATE takeovers SET password_hash = $new, update_datetime = $now WHERE id = $id AND name = $n AND password_hash = $h",
@@ -195,14 +205,17 @@ public static class TakeoverOperations
     }
 
     /// <summary>The record of the takeover id when name and password are right, else the reply that refuses.</summary>
-    private static (TakeoverRow? Row, TakeoverJson? Refusal) Authorise(OperationContext context, string uid, string name, string password)
+    private static async Task<(TakeoverRow? Row, TakeoverJson? Refusal)> AuthoriseAsync(OperationContext context, string uid, string name,
+        string password)
     {
         var row = context.Database.Read(c => TakeoverStore.FindByUid(c, uid));
         if (row is null)
         {
             return (null, UnknownUid());
         }
-        if (row.Name != name || !context.Hasher.Verify(password, row.PasswordHash))
+        // The password is checked even when the name is wrong, so the time does not tell which was.
+        var passwordRight = await context.Hasher.VerifyAsync(password, row.PasswordHash);
+        if (row.Name != name || !passwordRight)
         {
             return (null, new TakeoverJson { IsUid = true, Error = WrongNameOrPassword });
         }

@@ -46,14 +46,16 @@ public sealed class AccountTests(TestServer server) : ClientTest(server)
     }
 
     [Fact]
-    public void An_empty_password_is_sent_and_works()
+    public void An_empty_password_is_sent_and_the_server_refuses_it()
     {
         var name = NewName();
-        Run((ok, fail) => Account.SignUp("g", name, "", ok, fail), out var signUp);
-        var login = Run((ok, fail) => Account.Login("g", name, "", ok, fail), out var loginStatus);
+        var signUp = Run((ok, fail) => Account.SignUp("g", name, "", ok, fail), out var signUpStatus);
+        var exists = Run((ok, fail) => Account.GetAccount("g", name, ok, fail), out _);
 
-        Assert.Equal((JsonConnectionStatus.Success, JsonConnectionStatus.Success), (signUp, loginStatus));
-        Assert.True(login?.login);
+        Assert.Contains("/Account/SignUp", Server.PathsRequested());
+        Assert.Null(signUp);
+        Assert.Equal(JsonConnectionStatus.Failure, signUpStatus);
+        Assert.False(exists?.exists);
     }
 
     [Fact]
