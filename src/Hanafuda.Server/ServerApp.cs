@@ -30,6 +30,8 @@ public static class ServerApp
 
         // Per-request information logs would dominate the cost of a telemetry post.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // One warning per refused connection would turn a connection flood into a log flood.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
 
         var settings = ServerSettings.Read(builder.Configuration);
         builder.WebHost.ConfigureKestrel(kestrel => ServerLimits.Apply(kestrel, settings));

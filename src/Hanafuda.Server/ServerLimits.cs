@@ -4,7 +4,7 @@ namespace Hanafuda.Server;
 
 /// <summary>
 /// Kestrel's limits: a cap on open connections below the descriptor limit (beyond it connections are
-/// closed at once), HTTP/1.1 only so every connection carries one request at a time (the cap bounds
+/// closed at once) and a smaller one per client address, HTTP/1.1 only so every connection carries one request at a time (the cap bounds
 /// the requests in flight too), short idle and header times so idle connections give their place up.
 /// </summary>
 public static class ServerLimits
@@ -16,7 +16,12 @@ public static class ServerLimits
         limits.MaxRequestBodySize = ServerApp.MaxRequestBodyBytes;
         limits.KeepAliveTimeout = ServerApp.IdleTimeout;
         limits.RequestHeadersTimeout = ServerApp.IdleTimeout;
-        kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Protocols = HttpProtocols.Http1);
+        var perAddress = new ConnectionsPerAddress(settings.MaxConnectionsPerAddress);
+        kestrel.ConfigureEndpointDefaults(endpoint =>
+        {
+            endpoint.Protocols = HttpProtocols.Http1;
+            endpoint.Use(perAddress.Wrap);
+        });
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public sealed class ServerSettings
         ["--console-key"] = Section + ":" + nameof(ConsoleKey),
         ["--console-remote"] = Section + ":" + nameof(ConsoleRemote),
         ["--max-connections"] = Section + ":" + nameof(MaxConnections),
+        ["--max-connections-per-address"] = Section + ":" + nameof(MaxConnectionsPerAddress),
         ["--max-concurrent-hashes"] = Section + ":" + nameof(MaxConcurrentHashes),
         ["--password-attempts-per-address"] = Section + ":" + nameof(PasswordAttemptsPerAddress),
         ["--password-attempts-per-name"] = Section + ":" + nameof(PasswordAttemptsPerName),
@@ -50,6 +51,9 @@ public sealed class ServerSettings
     /// </summary>
     public int MaxConnections { get; set; } = 1000;
 
+    /// <summary>Open connections from one client address at most; further ones are closed at once.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 100;
+
     /// <summary>Password derivations running at once; the rest wait in a short queue or are refused with 503.</summary>
     public int MaxConcurrentHashes { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
 
@@ -78,6 +82,7 @@ public sealed class ServerSettings
     public string? Problem() =>
         PasswordIterations < 1 ? "--password-iterations must be 1 or more"
         : MaxConnections < 1 ? "--max-connections must be 1 or more"
+        : MaxConnectionsPerAddress < 1 ? "--max-connections-per-address must be 1 or more"
         : MaxConcurrentHashes < 1 ? "--max-concurrent-hashes must be 1 or more"
         : PasswordAttemptsPerAddress < 1 ? "--password-attempts-per-address must be 1 or more"
         : PasswordAttemptsPerName < 1 ? "--password-attempts-per-name must be 1 or more"

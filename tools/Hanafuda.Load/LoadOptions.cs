@@ -7,6 +7,8 @@ public sealed class LoadOptions
 {
     public const string Usage = """
         Hanafuda.Load: posts telemetry reports to a backend started as a child process, then checks the database.
+        Other modes: --mode flood (idle connections against the server's limits), --mode passwords
+        (guess rates, reply times after an iteration change, other requests during a login flood).
 
           --server-dll PATH   the built Hanafuda.Server.dll (default: src/Hanafuda.Server/bin/Release/net10.0)
           --database PATH     database file of the run (default: a new file under the temp folder)
@@ -15,6 +17,11 @@ public sealed class LoadOptions
           --duration S        seconds of load (default 20)
           --kill-at S         kill the server (SIGKILL) this many seconds into the load (default: never)
           --down S            seconds the killed server stays down before it is restarted (default 2)
+          --mode M            load (default), flood or passwords
+          --connections N     flood: idle connections to hold (default 6000)
+          --flood-addresses N flood: client addresses the idle connections come from (default 1)
+          --server-files N    flood: the server's limit on open files (default 4096; 0 keeps the inherited one)
+          --server-arg A      a further server option, repeatable (e.g. --server-arg --max-connections --server-arg 500)
           --help              this text
         """;
 
@@ -26,6 +33,11 @@ public sealed class LoadOptions
     public double? KillAt { get; private set; }
     public double Down { get; private set; } = 2;
     public bool Help { get; private set; }
+    public string Mode { get; private set; } = "load";
+    public int Connections { get; private set; } = 6000;
+    public int ServerFiles { get; private set; } = 4096;
+    public int FloodAddresses { get; private set; } = 1;
+    public List<string> ServerArgs { get; } = [];
 
     public string BaseAddress => $"http://127.0.0.1:{Port}";
 
@@ -46,9 +58,15 @@ public sealed class LoadOptions
                 case "--kill-at": options.KillAt = Seconds(); break;
                 case "--down": options.Down = Seconds(); break;
                 case "--help": options.Help = true; break;
+                case "--mode": options.Mode = Next(); break;
+                case "--connections": options.Connections = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--flood-addresses": options.FloodAddresses = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--server-files": options.ServerFiles = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--server-arg": options.ServerArgs.Add(Next()); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
+        if (options.Mode is not ("load" or "flood" or "passwords")) throw new ArgumentException($"unknown mode {options.Mode}");
         return options;
     }
 }

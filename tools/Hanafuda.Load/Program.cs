@@ -19,12 +19,22 @@ if (options.Help)
     return 0;
 }
 
+if (options.Mode == "flood")
+{
+    return await FloodRun.RunAsync(options);
+}
+if (options.Mode == "passwords")
+{
+    return await PasswordRun.RunAsync(options);
+}
+
 var runId = "load" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
 var serverDll = ServerProcess.FindServerDll(options.ServerDll);
 Console.WriteLine($"server {serverDll}\ndatabase {options.Database}\n{options.Concurrency} in flight for {options.Duration:0.#} s on {options.BaseAddress}"
     + (options.KillAt is { } k ? $", SIGKILL at {k:0.#} s, restart {options.Down:0.#} s later" : ""));
 
 using var server = new ServerProcess(serverDll, options.BaseAddress, options.Database);
+server.ExtraArgs.AddRange(options.ServerArgs);
 await server.StartAsync();
 
 var load = new TelemetryLoad(options.BaseAddress, runId, options.Concurrency);

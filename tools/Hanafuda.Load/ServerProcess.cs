@@ -7,6 +7,31 @@ public sealed class ServerProcess(string serverDll, string baseAddress, string d
 {
     private Process? process;
 
+    /// <summary>Further server options (limits, iteration counts), given at the next start.</summary>
+    public List<string> ExtraArgs { get; } = [];
+
+    /// <summary>The server's limit on open files at the next start (through prlimit); null keeps the inherited one.</summary>
+    public int? OpenFiles { get; set; }
+
+    /// <summary>Lines the server wrote to its error output.</summary>
+    public List<string> ErrorLines { get; } = [];
+
+    public bool Running => process is { HasExited: false };
+
+    /// <summary>The server's resident memory in MB, from /proc; 0 when it is not running.</summary>
+    public long ResidentMegabytes()
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{process?.Id}/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+            return line is null ? 0 : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return 0;
+        }
+    }
+
     public static string FindServerDll(string? given)
     {
         if (given is not null)
@@ -30,14 +55,27 @@ public sealed class ServerProcess(string serverDll, string baseAddress, string d
         {
             throw new FileNotFoundException($"{serverDll} does not exist (dotnet build -c Release src/Hanafuda.Server)");
         }
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { serverDll, "--urls", baseAddress, "--database", database })
+        var start = new ProcessStartInfo(OpenFiles is null ? "dotnet" : "prlimit")
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        if (OpenFiles is { } files)
+        {
+            start.ArgumentList.Add($"--nofile={files}");
+            start.ArgumentList.Add("dotnet");
+        }
+        foreach (var argument in new[] { serverDll, "--urls", baseAddress, "--database", database }.Concat(ExtraArgs))
         {
             start.ArgumentList.Add(argument);
         }
         process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) Console.Error.WriteLine("server: " + e.Data); };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            Console.Error.WriteLine("server: " + e.Data);
+            lock (ErrorLines) ErrorLines.Add(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
