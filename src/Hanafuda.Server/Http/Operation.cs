@@ -16,6 +16,5 @@ public sealed record Operation(string Service, string Name, Func<OperationContex
     [
         ("General", "GetGeneralList"),
         ("Incentive", "GetIncentiveList"),
-        ("Ad", "GetAdList"),
     ];
 }
