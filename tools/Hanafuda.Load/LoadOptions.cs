@@ -17,7 +17,7 @@ public sealed class LoadOptions
           --duration S        seconds of load (default 20)
           --kill-at S         kill the server (SIGKILL) this many seconds into the load (default: never)
           --down S            seconds the killed server stays down before it is restarted (default 2)
-          --mode M            load (default), flood or passwords
+          --mode M            load (default), flood, passwords or hostile (a table of hostile HTTP input and what it got)
           --connections N     flood: idle connections to hold (default 6000)
           --flood-addresses N flood: client addresses the idle connections come from (default 1)
           --server-files N    flood: the server's limit on open files (default 4096; 0 keeps the inherited one)
@@ -66,7 +66,7 @@ public sealed class LoadOptions
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        if (options.Mode is not ("load" or "flood" or "passwords")) throw new ArgumentException($"unknown mode {options.Mode}");
+        if (options.Mode is not ("load" or "flood" or "passwords" or "hostile")) throw new ArgumentException($"unknown mode {options.Mode}");
         return options;
     }
 }

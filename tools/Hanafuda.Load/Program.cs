@@ -23,6 +23,10 @@ if (options.Mode == "flood")
 {
     return await FloodRun.RunAsync(options);
 }
+if (options.Mode == "hostile")
+{
+    return await HostileRun.RunAsync(options);
+}
 if (options.Mode == "passwords")
 {
     return await PasswordRun.RunAsync(options);

@@ -16,6 +16,9 @@ public sealed class ServerProcess(string serverDll, string baseAddress, string d
     /// <summary>Lines the server wrote to its error output.</summary>
     public List<string> ErrorLines { get; } = [];
 
+    /// <summary>Lines the server wrote to its standard output (its log).</summary>
+    public List<string> OutputLines { get; } = [];
+
     public bool Running => process is { HasExited: false };
 
     /// <summary>The server's resident memory in MB, from /proc; 0 when it is not running.</summary>
@@ -69,7 +72,11 @@ public sealed class ServerProcess(string serverDll, string baseAddress, string d
             start.ArgumentList.Add(argument);
         }
         process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (OutputLines) OutputLines.Add(e.Data);
+        };
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;

@@ -13,23 +13,32 @@ public sealed class ConnectionLimitTests
         await server.InitializeAsync();
         var endpoint = new Uri(server.BaseAddress);
         var held = new List<Socket>();
+        var resetAtConnect = 0;
         try
         {
             for (var i = 0; i < 3; i++)
             {
                 var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
                 socket.Bind(new IPEndPoint(IPAddress.Parse("127.0.0.2"), 0));
-                await socket.ConnectAsync(IPAddress.Loopback, endpoint.Port);
-                held.Add(socket);
+                try
+                {
+                    await socket.ConnectAsync(IPAddress.Loopback, endpoint.Port);
+                    held.Add(socket);
+                }
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
+                {
+                    // Closed by the server before the connect was even reported.
+                    resetAtConnect++;
+                    socket.Dispose();
+                }
             }
             // One of them (the server takes them up in parallel) is closed without a word; two stay open.
-            var closed = 0;
-            for (var wait = 0; wait < 50 && closed == 0; wait++)
+            for (var wait = 0; wait < 50 && resetAtConnect + held.Count(h => h.Poll(0, SelectMode.SelectRead)) == 0; wait++)
             {
-                closed = held.Count(h => h.Poll(100_000, SelectMode.SelectRead));
+                await Task.Delay(100);
             }
             await Task.Delay(300);
-            Assert.Equal(1, held.Count(h => h.Poll(0, SelectMode.SelectRead)));
+            Assert.Equal(1, resetAtConnect + held.Count(h => h.Poll(0, SelectMode.SelectRead)));
 
             var reply = await server.PostAsync("/User/Register", ("language", "Japanese"));
             Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
