@@ -43,10 +43,33 @@ public sealed record HostileInput(string Name, byte[] Request, int[] Expect, boo
         catch (Exception e) when (e is IOException or OperationCanceledException)
         {
         }
-        var text = Encoding.UTF8.GetString(reply.ToArray());
-        int? status = text.StartsWith("HTTP/1.1 ", StringComparison.Ordinal) && text.Length >= 12 && int.TryParse(text.AsSpan(9, 3), out var code)
+        var bytes = reply.ToArray();
+        var head = Encoding.Latin1.GetString(bytes);
+        int? status = head.StartsWith("HTTP/1.1 ", StringComparison.Ordinal) && head.Length >= 12 && int.TryParse(head.AsSpan(9, 3), out var code)
             ? code
             : null;
-        return (status, text);
+        var split = head.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+        if (split < 0) return (status, "");
+        var body = bytes.AsSpan(split + 4);
+        var chunked = head[..split].Contains("Transfer-Encoding: chunked", StringComparison.OrdinalIgnoreCase);
+        return (status, Encoding.UTF8.GetString(chunked ? Unchunk(body) : body));
+    }
+
+    private static byte[] Unchunk(ReadOnlySpan<byte> body)
+    {
+        var text = new MemoryStream();
+        while (body.Length > 0)
+        {
+            var end = body.IndexOf("\r\n"u8);
+            if (end < 0 || !int.TryParse(Encoding.ASCII.GetString(body[..end]), System.Globalization.NumberStyles.HexNumber, null, out var size) || size == 0)
+            {
+                break;
+            }
+            body = body[(end + 2)..];
+            size = Math.Min(size, body.Length);
+            text.Write(body[..size]);
+            body = body[Math.Min(body.Length, size + 2)..];
+        }
+        return text.ToArray();
     }
 }

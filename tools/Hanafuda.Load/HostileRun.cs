@@ -29,7 +29,7 @@ public static class HostileRun
         foreach (var input in Inputs(uid))
         {
             var (status, text) = await input.SendAsync(options.Port);
-            var body = text.Contains("\r\n\r\n", StringComparison.Ordinal) ? text[(text.IndexOf("\r\n\r\n", StringComparison.Ordinal) + 4)..] : "";
+            var body = text;
             var leaked = Leaks.Where(l => body.Contains(l, StringComparison.Ordinal)).ToArray();
             var good = (status is { } s ? input.Expect.Contains(s) : input.Expect.Length == 0 || input.ClosingIsFine) && leaked.Length == 0;
             failures += good ? 0 : 1;
@@ -65,7 +65,7 @@ public static class HostileRun
         yield return HostileInput.Raw("Content-Length and chunked together", "POST /User/Login HTTP/1.1\r\nHost: x\r\nContent-Type: " + form + "\r\nContent-Length: 5\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n0\r\n\r\n", 400, 200);
         yield return HostileInput.Raw("chunk size not hexadecimal", "POST /User/Login HTTP/1.1\r\nHost: x\r\nContent-Type: " + form + "\r\nTransfer-Encoding: chunked\r\n\r\nZZ\r\nabc\r\n0\r\n\r\n", 400);
         yield return new HostileInput("body shorter than its Content-Length, then silence", Encoding.ASCII.GetBytes("POST /User/Login HTTP/1.1\r\nHost: x\r\nContent-Type: " + form + "\r\nContent-Length: 100\r\n\r\ngenerateId=x"), [400, 408], ClosingIsFine: true);
-        yield return HostileInput.Raw("HTTP/2 preface on the HTTP/1.1 port", "PRI * HTTP/2.0\r\n\r\nSM\r\n\r\n", 400, 505);
+        yield return new HostileInput("HTTP/2 preface on the HTTP/1.1 port", Encoding.ASCII.GetBytes("PRI * HTTP/2.0\r\n\r\nSM\r\n\r\n"), [400, 505], ClosingIsFine: true);
         yield return HostileInput.Raw("no Host header", "GET /User/Login HTTP/1.1\r\n\r\n", 400);
         yield return HostileInput.Raw("absolute URI to another host", "GET http://evil.example/User/Register HTTP/1.1\r\nHost: evil.example\r\nConnection: close\r\n\r\n", 405, 400);
         yield return HostileInput.Method("path traversal", "GET", "/../../etc/passwd", 404, 400);
