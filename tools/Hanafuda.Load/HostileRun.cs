@@ -11,6 +11,8 @@ namespace Hanafuda.Load;
 /// </summary>
 public static class HostileRun
 {
+    private const string Guess = "password guess";
+
     private static readonly string[] Leaks = [" at ", "Exception", "pbkdf2", "password_hash", "/work/", "/tmp/", "/home/", "SQLite", "Microsoft."];
 
     public static async Task<int> RunAsync(LoadOptions options)
@@ -113,10 +115,12 @@ public static class HostileRun
         yield return HostileInput.Form("rename without the password", "/Takeover/UpdateName", $"uid={uid}&name=owner&password=wrong&newName=mine", 200);
         yield return HostileInput.Form("data update with the wrong name", "/Takeover/UpdateData", $"uid={uid}&name=someone&data=evil", 200);
         yield return HostileInput.Form("data update with an unknown id", "/Takeover/UpdateData", "uid=00000000000000000000000000000000&name=owner&data=evil", 200);
-        // The name has spent 2 of its 10 attempts a minute: the seeding insert and the taken-name insert above.
-        for (var i = 0; i < 10; i++)
+        // The name has spent 2 of its 10 attempts a minute (the seeding insert and the taken-name insert
+        // above) and gets one back every 6 s, so the refusals start with the 9th to the 10th guess.
+        for (var i = 0; i < 12; i++)
         {
-            yield return HostileInput.Form($"password guess {i + 1} against one name", "/Takeover/LoadFromNameAndPassword", $"name=owner&password=guess{i}", i < 8 ? [200] : [429]);
+            yield return HostileInput.Form($"{Guess} {i + 1} against one name", "/Takeover/LoadFromNameAndPassword", $"name=owner&password=guess{i}",
+                i < 8 ? [200] : i < 10 ? [200, 429] : [429]);
         }
     }
 
