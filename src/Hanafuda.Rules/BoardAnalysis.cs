@@ -113,5 +113,5 @@ public static class BoardAnalysis
 
     /// <summary>A line's label: the yaku name, with the count for the counted yaku (タネ3).</summary>
     public static string Label(int yaku, int count) =>
-        Cards.IsCounted(yaku) ? Cards.YakuName[yaku] + count.ToString(System.Globalization.CultureInfo.InvariantCulture) : Cards.YakuName[yaku];
+        Cards.IsCounted(yaku) ? Cards.YakuName(yaku) + count.ToString(System.Globalization.CultureInfo.InvariantCulture) : Cards.YakuName(yaku);
 }

@@ -60,8 +60,11 @@ public static class Cards
     /// <summary>Display group of each yaku: brights, animals and sake, ribbons, chaff.</summary>
     public static ReadOnlySpan<int> YakuGroup => [0, 0, 0, 0, 1, 1, 1, 2, 2, 1, 2, 3];
 
-    public static readonly string[] YakuName =
+    private static readonly string[] yakuName =
         ["五光", "四光", "雨四光", "三光", "花見酒", "月見酒", "猪鹿蝶", "赤短", "青短", "タネ", "タン", "カス"];
+
+    /// <summary>The name of a yaku as the game shows it.</summary>
+    public static string YakuName(int yaku) => yakuName[yaku];
 
     static Cards()
     {

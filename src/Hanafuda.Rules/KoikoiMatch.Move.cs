@@ -73,14 +73,14 @@ public sealed partial class KoikoiMatch
             FinishMove();
             return;
         }
-        int drawn = CardSet.At(s.Pile, Random.Range(0, CardSet.Size(s.Pile)));
+        int drawn = DrawFrom(s.Pile, Random);
         ulong bit = Cards.Bit(drawn);
         s.Pile &= ~bit;
         s.OutOfPile++;
         s.Drawn = drawn;
         Emit(new GameEvent(EventKind.CardDrawn, (sbyte)s.Mover, (byte)drawn));
 
-        ulong candidates = s.Field & Cards.SameMonth(drawn) & ~s.MoveCaptures;
+        ulong candidates = DrawnCandidates(s.Field, drawn, s.MoveCaptures);
         int n = CardSet.Size(candidates);
         if (n == 0)
         {
@@ -100,6 +100,13 @@ public sealed partial class KoikoiMatch
         s.Phase = Phase.DrawChoice;
         Emit(new GameEvent(EventKind.DrawChoiceOpened, (sbyte)s.Mover, (byte)drawn));
     }
+
+    /// <summary>A uniformly random card of a non-empty pile: the pile has no order, every draw is a fresh pick.</summary>
+    public static int DrawFrom(ulong pile, IRandomSource random) => CardSet.At(pile, random.Range(0, CardSet.Size(pile)));
+
+    /// <summary>The field cards a drawn card may take: its month's, except those this move already takes.</summary>
+    public static ulong DrawnCandidates(ulong field, int drawn, ulong takenThisMove) =>
+        field & Cards.SameMonth(drawn) & ~takenThisMove;
 
     private void CaptureDrawn(int drawn, int target)
     {

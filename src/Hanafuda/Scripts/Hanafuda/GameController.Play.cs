@@ -275,17 +275,15 @@ public sealed partial class GameController
             FudaGetAction();
             return;
         }
-        var drawn = pile[SharedRandom.Range(0, pile.Count)];
+        var drawn = fudaList[Rules.KoikoiMatch.DrawFrom(BoardRules.SetOf(pile), SharedRandomSource.Instance) - 1];
         tempFudaList.Add(drawn);
         drawn.GameObject.SortingOrder = Fuda.MovingOrder;
         Trace(Rules.EventKind.CardDrawn, MoverSeat, drawn.number);
 
         sameBaFudaList = new List<Fuda>();
-        foreach (var f in fudaList)
-        {
-            if (f.status == Fuda.FudaStatus.Ba && f.data.fudaType == drawn.data.fudaType && !getFudaList.Contains(f))
-                sameBaFudaList.Add(f);
-        }
+        ulong candidates = Rules.KoikoiMatch.DrawnCandidates(BoardRules.SetOf(FudaListGet(Fuda.FudaStatus.Ba)), drawn.number,
+            BoardRules.SetOf(getFudaList));
+        foreach (int c in Rules.CardSet.Each(candidates)) sameBaFudaList.Add(fudaList[c - 1]);
 
         Vector2 target;
         int n = sameBaFudaList.Count;
