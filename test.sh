@@ -7,7 +7,7 @@ cd "$(dirname "$0")"
 if ! command -v xvfb-run >/dev/null 2>&1; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing Xvfb for the window tests..."
-    (apt-get install -y xvfb xauth >/dev/null 2>&1 || { apt-get update >/dev/null 2>&1 && apt-get install -y xvfb xauth >/dev/null 2>&1; }) \
+    (apt-get install -y xvfb xauth xdotool >/dev/null 2>&1 || { apt-get update >/dev/null 2>&1 && apt-get install -y xvfb xauth xdotool >/dev/null 2>&1; }) \
       || echo "warning: could not install Xvfb; window tests will be skipped"
   else
     echo "warning: xvfb-run not found (install the Debian package xvfb); window tests will be skipped"

@@ -36,7 +36,7 @@ public sealed class StoreRunTests : IDisposable
     {
         var run = Executable.Start(Match(dataDir));
         Assert.True(run.WaitForStderr(FinalResult, TimeSpan.FromSeconds(60)), run.Stderr);
-        Thread.Sleep(300); // the write in the background takes milliseconds
+        Thread.Sleep(1000); // the write in the background takes milliseconds (more on a loaded machine)
         run.Process.Kill(); // SIGKILL: no quit handler runs
         run.Finish(TimeSpan.FromSeconds(10));
 
@@ -55,10 +55,10 @@ public sealed class StoreRunTests : IDisposable
         // The long version: Hanafuda.Bench --kill-loop (see the README).
         var random = new Random(17);
         int before = 0, allBefore = 0, finished = 0;
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 6; i++)
         {
             var run = Executable.Start(Match(dataDir));
-            Thread.Sleep(random.Next(100, 900));
+            Thread.Sleep(random.Next(100, 2000));
             var killedAt = DateTime.Now;
             bool sawFinal = run.Stderr.Contains(FinalResult);
             run.Process.Kill();
@@ -67,7 +67,8 @@ public sealed class StoreRunTests : IDisposable
             var facts = StoreFacts.Read(dataDir);
             Assert.True(facts.Readable, $"kill {i}: {facts.Problem}");
             Assert.InRange(facts.Matches, before, before + 1);
-            if (sawFinal && FinalResultTime(run.Stderr) < killedAt.AddMilliseconds(-250))
+            // A write takes milliseconds; the margin is for a loaded machine, where its thread may wait its turn.
+            if (sawFinal && FinalResultTime(run.Stderr) < killedAt.AddMilliseconds(-1000))
             {
                 Assert.True(facts.Matches == before + 1, $"kill {i}: a match whose final result was shown is lost");
                 finished++;

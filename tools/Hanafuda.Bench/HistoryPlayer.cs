@@ -54,7 +54,7 @@ public static class HistoryPlayer
             controller.ResetButton();
             if (m + 1 < matches && WaitForGame(host, controller) == null) return Fail("the next match did not start");
         }
-        PlayerPrefs.Save();
+        PlayerPrefs.Flush();
         int after = SaveData.RecordPlayDataLoad()?.json_HanafudaPlayData.Count ?? 0;
         Console.WriteLine($"played {matches} matches into {Path.GetFullPath(dataDir)}: history {before} -> {after} matches; " +
                           string.Join(", ", Enumerable.Range(1, 3).Select(l => $"LV.{l} {SaveData.WinCountLoad(l)}-{SaveData.LoseCountLoad(l)}")));

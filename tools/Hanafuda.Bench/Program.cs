@@ -11,6 +11,7 @@ catch (ArgumentException e)
     Console.Error.WriteLine(BenchOptions.Usage);
     return 2;
 }
+if (options.KillLoop != null) return KillLoop.Run(options);
 return options.PlayInto != null
     ? HistoryPlayer.Run(options.PlayInto, options.Matches, options.Seed)
     : RecordsBench.Run(options);

@@ -20,7 +20,7 @@ public static class RecordsBench
             var clock = Stopwatch.StartNew();
             var text = SyntheticHistory.Text(o.Matches, o.Games, o.Seed);
             SaveData.RecordPlayDataRecordPrefs(text);
-            PlayerPrefs.Save();
+            PlayerPrefs.Flush();
             Console.WriteLine($"history: {o.Matches} matches of {o.Games} games, {text.Length / 1e6:0.00} M characters stored, " +
                               $"store file {new FileInfo(Path.Combine(dir, "prefs.json")).Length / 1e6:0.00} MB (built in {clock.ElapsedMilliseconds} ms)");
 
@@ -50,6 +50,7 @@ public static class RecordsBench
 
             var append = new List<double>();
             var flush = new List<double>();
+            var write = new List<double>();
             var random = new Random(o.Seed + 1);
             for (int r = 0; r < o.Repeat + 1; r++)
             {
@@ -60,6 +61,8 @@ public static class RecordsBench
                 clock.Restart();
                 PlayerPrefs.Save();
                 flush.Add(clock.Elapsed.TotalMilliseconds);
+                PlayerPrefs.WaitForWrites();
+                write.Add(clock.Elapsed.TotalMilliseconds);
             }
             int stored = SaveData.RecordPlayDataLoad()?.json_HanafudaPlayData.Count ?? 0;
             if (stored != o.Matches + o.Repeat + 1) throw new InvalidOperationException($"the history holds {stored} matches after the appends");
@@ -69,7 +72,8 @@ public static class RecordsBench
             Console.WriteLine($"  of which reading the history:                      {Figures(load)}");
             Console.WriteLine($"  of which counting:                                 {Figures(count)}");
             Console.WriteLine($"append one match (RecordPlayDataRecord):               {Figures(append)}");
-            Console.WriteLine($"flush the store to its file (PlayerPrefs.Save):        {Figures(flush)}");
+            Console.WriteLine($"save, on the frame (PlayerPrefs.Save: snapshot, hand-over): {Figures(flush)}");
+            Console.WriteLine($"save, until on disk (background write, temp + rename):  {Figures(write)}");
             return 0;
         }
         finally

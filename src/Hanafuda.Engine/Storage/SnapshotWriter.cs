@@ -1,15 +1,18 @@
 namespace Hanafuda.Engine;
 
 /// <summary>
-/// Writes snapshots one at a time on a background thread. A snapshot posted while another is
-/// being written waits; a newer one replaces it, so only the newest waiting snapshot is written.
+/// Writes snapshots one at a time on a background thread of its own. A snapshot posted while
+/// another is being written waits; a newer one replaces it, so only the newest waiting snapshot
+/// is written. Posting only takes a lock: the frame never waits for the disk.
 /// </summary>
 public sealed class SnapshotWriter(Action<PreferencesSnapshot> write)
 {
     private readonly object gate = new();
     private PreferencesSnapshot? waiting;
-    private bool running;
+    private bool writing;
+    private Thread? thread;
     private int completed;
+    private const int IdleMilliseconds = 10_000;
 
     public int Completed => Volatile.Read(ref completed);
 
@@ -18,11 +21,14 @@ public sealed class SnapshotWriter(Action<PreferencesSnapshot> write)
         lock (gate)
         {
             waiting = snapshot;
-            if (running) return;
-            running = true;
+            if (thread == null)
+            {
+                // Kept while writes keep coming: a thread start costs more than the snapshot itself.
+                thread = new Thread(Loop) { IsBackground = true, Name = "preferences writer" };
+                thread.Start();
+            }
+            Monitor.PulseAll(gate);
         }
-        var thread = new Thread(Loop) { IsBackground = true, Name = "preferences writer" };
-        thread.Start();
     }
 
     private void Loop()
@@ -32,18 +38,27 @@ public sealed class SnapshotWriter(Action<PreferencesSnapshot> write)
             PreferencesSnapshot next;
             lock (gate)
             {
-                if (waiting == null)
+                while (waiting == null)
                 {
-                    running = false;
-                    Monitor.PulseAll(gate);
-                    return;
+                    // An idle store (a test's, a tool's) gives its thread back after a while.
+                    if (!Monitor.Wait(gate, IdleMilliseconds) && waiting == null)
+                    {
+                        thread = null;
+                        return;
+                    }
                 }
                 next = waiting;
                 waiting = null;
+                writing = true;
             }
             try { write(next); }
             catch (Exception e) { Log.Error($"Writing preferences failed: {e.Message}"); } // never ends the loop (nor the process)
             Interlocked.Increment(ref completed);
+            lock (gate)
+            {
+                writing = false;
+                Monitor.PulseAll(gate);
+            }
         }
     }
 
@@ -51,6 +66,6 @@ public sealed class SnapshotWriter(Action<PreferencesSnapshot> write)
     public void WaitUntilIdle()
     {
         lock (gate)
-            while (running) Monitor.Wait(gate);
+            while (writing || waiting != null) Monitor.Wait(gate);
     }
 }
