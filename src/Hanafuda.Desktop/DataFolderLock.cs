@@ -1,3 +1,5 @@
+using Hanafuda.Engine;
+
 namespace Hanafuda.Desktop;
 
 /// <summary>
@@ -26,6 +28,12 @@ public sealed class DataFolderLock : IDisposable
         error = null;
         warning = null;
         var path = Path.Combine(dataDir, FileName);
+        if (FileKinds.Of(path) is not (FileKind.Regular or FileKind.Missing))
+        {
+            // Opening a FIFO would wait for ever.
+            warning = $"data folder lock {path} is {FileKinds.Describe(FileKinds.Of(path))}, not a regular file; going on without it";
+            return new DataFolderLock(null);
+        }
         try
         {
             // FileShare.None takes an exclusive lock (flock) on Linux that a second open refuses.

@@ -34,6 +34,12 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public static WindowPlacement? Load(string? path)
     {
         if (path == null || !File.Exists(path)) return null;
+        if (FileKinds.Of(AtomicFile.ResolveLinks(path)) != FileKind.Regular)
+        {
+            // Reading a FIFO would wait for a writer for ever.
+            Log.Warning($"window placement {path} is not a regular file; the window opens at its default size");
+            return null;
+        }
         try
         {
             return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));

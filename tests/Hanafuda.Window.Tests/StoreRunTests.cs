@@ -175,14 +175,17 @@ public sealed class StoreRunTests : IDisposable
         finally { Sh("umount", mount); }
     }
 
-    [Fact]
-    public void A_fifo_named_like_the_store_does_not_hang_start_up()
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData(LogFiles.FileName)]
+    [InlineData(DataFolderLock.FileName)]
+    public void A_fifo_in_place_of_a_data_file_does_not_hang_start_up(string name)
     {
-        Sh("mkfifo", Path.Combine(dataDir, "prefs.json"));
+        Sh("mkfifo", Path.Combine(dataDir, name));
         var r = Executable.Run(["--headless", "--frames", "30", "--data-dir", dataDir], timeoutSeconds: 30);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains("not a regular file", r.Stderr);
-        Assert.Single(Directory.GetFiles(dataDir, "prefs.json.corrupt-*"));
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("FIFO") && l.Contains("not a regular file") || l.Contains("no log file"));
+        if (name == "prefs.json") Assert.Single(Directory.GetFiles(dataDir, "prefs.json.corrupt-*"));
     }
 
     /// <summary>Runs the game as a user without root's right to read and write anything (as nobody when the tests run as root).</summary>
