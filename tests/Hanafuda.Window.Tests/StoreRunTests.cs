@@ -92,7 +92,9 @@ public sealed class StoreRunTests : IDisposable
     [InlineData(PosixSignal.SIGTERM, 15)]
     public void A_signal_during_a_match_ends_the_run_and_keeps_the_unfinished_match(PosixSignal name, int number)
     {
-        var run = Executable.Start(Match(dataDir));
+        // A runner started in the background hands its children SIGINT and SIGQUIT ignored, and an ignored
+        // signal stays ignored in the game (as it should). Give the game the default dispositions a terminal gives.
+        var run = Executable.Start(Match(dataDir), prefix: ["env", "--default-signal=HUP,INT,QUIT,TERM"]);
         // Started on the match screen, the game loads it once hidden, then the boot screen, then the
         // match screen that plays: wait for that one.
         Assert.True(run.WaitForStderr("screen Boot loaded", TimeSpan.FromSeconds(60)), run.Stderr);
