@@ -133,23 +133,15 @@ public sealed partial class KoikoiMatch
         ref var s = ref State;
         var stage = Config.Stage;
         if (stage != null) stage.Weights(destination, weights);
+        Span<byte> picked = stackalloc byte[length];
+        DrawLimited(s.Pile, limit, monthCount, stage != null ? weights : default, Random, picked);
         ulong result = 0;
-        // The months already dealt up to the limit: their cards are refused.
-        ulong closed = 0;
-        for (int month = 0; month < 12; month++)
-            if (monthCount[month] >= limit) closed |= Cards.MonthCards(month);
-        for (int taken = 0; taken < length; taken++)
+        foreach (int pick in picked)
         {
-            ulong acceptable = s.Pile & ~closed;
-            if (acceptable == 0) throw new InvalidOperationException("no card of an open month is left to deal");
-
-            int pick = stage != null ? PickWeighted(acceptable, weights) : CardSet.At(acceptable, Random.Range(0, CardSet.Size(acceptable)));
             ulong bit = Cards.Bit(pick);
             result |= bit;
             s.Pile &= ~bit;
             s.OutOfPile++;
-            int pickMonth = Cards.Month(pick);
-            if (++monthCount[pickMonth] >= limit) closed |= Cards.MonthCards(pickMonth);
             sbyte place = -1;
             if (seat < 0)
             {
@@ -161,14 +153,42 @@ public sealed partial class KoikoiMatch
         return result;
     }
 
-    private int PickWeighted(ulong acceptable, ReadOnlySpan<int> weights)
+    /// <summary>
+    /// The month-limited draw of the deal: fills <paramref name="picked"/> with cards of
+    /// <paramref name="available"/>, in the order drawn, refusing a card while <paramref name="limit"/>
+    /// cards of its month are counted in <paramref name="monthCount"/> (which the picks add to). With
+    /// <paramref name="weights"/> (per card, index n − 1) a card's chance is its weight over the
+    /// acceptable cards' sum; a weight of 0 or less is never picked unless every acceptable card has it.
+    /// Drawing among the acceptable cards alone gives the chances of redrawing refused picks, and cannot
+    /// spin on a board where only refused cards carry weight.
+    /// </summary>
+    public static void DrawLimited(ulong available, int limit, Span<int> monthCount, ReadOnlySpan<int> weights,
+        IRandomSource random, Span<byte> picked)
+    {
+        ulong closed = 0;
+        for (int month = 0; month < 12; month++)
+            if (monthCount[month] >= limit) closed |= Cards.MonthCards(month);
+        for (int taken = 0; taken < picked.Length; taken++)
+        {
+            ulong acceptable = available & ~closed;
+            if (acceptable == 0) throw new InvalidOperationException("no card of an open month is left to deal");
+            int pick = weights.IsEmpty ? CardSet.At(acceptable, random.Range(0, CardSet.Size(acceptable)))
+                : PickWeighted(acceptable, weights, random);
+            picked[taken] = (byte)pick;
+            available &= ~Cards.Bit(pick);
+            int pickMonth = Cards.Month(pick);
+            if (++monthCount[pickMonth] >= limit) closed |= Cards.MonthCards(pickMonth);
+        }
+    }
+
+    private static int PickWeighted(ulong acceptable, ReadOnlySpan<int> weights, IRandomSource random)
     {
         long total = 0;
         foreach (int c in CardSet.Each(acceptable)) total += Math.Max(0, weights[c - 1]);
         // Every acceptable card weighing 0: they count alike, so the deal still finishes.
-        if (total <= 0) return CardSet.At(acceptable, Random.Range(0, CardSet.Size(acceptable)));
+        if (total <= 0) return CardSet.At(acceptable, random.Range(0, CardSet.Size(acceptable)));
         if (total > int.MaxValue) total = int.MaxValue;
-        long r = Random.Range(0, (int)total);
+        long r = random.Range(0, (int)total);
         int last = 0;
         foreach (int c in CardSet.Each(acceptable))
         {

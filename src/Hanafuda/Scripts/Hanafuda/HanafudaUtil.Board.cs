@@ -1,4 +1,3 @@
-using Hanafuda.Engine;
 
 namespace Hanafuda;
 
@@ -58,57 +57,47 @@ public static partial class HanafudaUtil
     }
 
     /// <summary>
-    /// Draws <paramref name="length"/> cards for one destination. A card is refused while the cards
-    /// of its month already dealt anywhere (<paramref name="tempFudaList"/>) number <paramref name="limit"/>
-    /// or more. With <paramref name="weighted"/> a card's chance is its deal weight over the sum of the
-    /// acceptable cards' weights; a weight of 0 or less is never picked.
+    /// Draws <paramref name="length"/> cards for one destination with the rules library's deal draw
+    /// (<see cref="Rules.KoikoiMatch.DrawLimited"/>). A card is refused while the cards of its month
+    /// already dealt anywhere (<paramref name="tempFudaList"/>) number <paramref name="limit"/> or more.
+    /// With <paramref name="weighted"/> a card's chance is its deal weight (<c>stagePercent</c>) over
+    /// the sum of the acceptable cards' weights; a weight of 0 or less is never picked.
     /// </summary>
     public static List<Fuda> GetLimitFudaType(Func<List<Fuda>> getNoneuseFuda, List<Fuda> tempFudaList, int length,
         int limit, Fuda.FudaStatus status, bool fusei, bool weighted = false)
     {
-        var monthCount = new int[12];
+        Span<int> monthCount = stackalloc int[12];
         foreach (var f in tempFudaList) monthCount[(int)f.data.fudaType]++;
 
-        var result = new List<Fuda>(length);
-        var acceptable = new List<Fuda>(48);
-        // The cards not dealt yet: only the picks of this call leave the list while it runs.
         var undealt = getNoneuseFuda();
-        while (result.Count < length)
+        var byNumber = new Fuda?[Rules.Cards.Count + 1];
+        ulong available = 0;
+        Span<int> weights = stackalloc int[Rules.Cards.Count];
+        foreach (var f in undealt)
         {
-            // Refused picks are redrawn, so drawing among the acceptable cards alone gives the same
-            // chances and cannot spin on a board where only refused cards carry weight.
-            acceptable.Clear();
-            foreach (var f in undealt)
-                if (!f.fudaCreated && monthCount[(int)f.data.fudaType] < limit) acceptable.Add(f);
-            if (acceptable.Count == 0)
-                throw new InvalidOperationException($"No card of an open month is left for {status}");
+            if (f.fudaCreated) continue;
+            available |= Rules.Cards.Bit(f.number);
+            byNumber[f.number] = f;
+            weights[f.number - 1] = f.data.stagePercent;
+        }
+        Span<byte> picked = stackalloc byte[length];
+        try
+        {
+            Rules.KoikoiMatch.DrawLimited(available, limit, monthCount, weighted ? weights : default, SharedRandomSource.Instance, picked);
+        }
+        catch (InvalidOperationException)
+        {
+            throw new InvalidOperationException($"No card of an open month is left for {status}");
+        }
 
-            var pick = weighted ? PickWeighted(acceptable) : acceptable[SharedRandom.Range(0, acceptable.Count)];
+        var result = new List<Fuda>(length);
+        foreach (int n in picked)
+        {
+            var pick = byNumber[n]!;
             result.Add(pick);
             tempFudaList.Add(pick);
             pick.fudaCreated = true;
-            monthCount[(int)pick.data.fudaType]++;
         }
         return result;
-    }
-
-    private static Fuda PickWeighted(List<Fuda> candidates)
-    {
-        long total = 0;
-        foreach (var f in candidates) total += Math.Max(0, f.data.stagePercent);
-        if (total <= 0)
-        {
-            // Every acceptable card has weight 0: the deal must still finish, so they count alike.
-            return candidates[SharedRandom.Range(0, candidates.Count)];
-        }
-        if (total > int.MaxValue) total = int.MaxValue;
-        long r = SharedRandom.Range(0, (int)total);
-        foreach (var f in candidates)
-        {
-            int w = Math.Max(0, f.data.stagePercent);
-            if (r < w) return f;
-            r -= w;
-        }
-        return candidates[^1];
     }
 }
