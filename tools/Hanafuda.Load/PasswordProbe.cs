@@ -88,12 +88,13 @@ public static class PasswordProbe
     /// <summary>Reply times of small requests (a user log-in) while <paramref name="flooders"/> clients send password logins.</summary>
     public static async Task<(double P50, double P99, long Requests, long Logins, long Busy)> OthersDuringFlood(string baseAddress, int flooders, double seconds)
     {
-        using var flood = ClientFrom(null);
+        // Each flooding client from an address of its own, as many devices would be; the probe from 127.0.0.1.
+        var floods = LoopbackAddresses(flooders).Select(ClientFrom).ToArray();
         using var probe = ClientFrom(null);
         long logins = 0, busy = 0;
         var latencies = new List<double>();
         var stop = Stopwatch.StartNew();
-        var flooding = Enumerable.Range(0, flooders).Select(w => Task.Run(async () =>
+        var flooding = floods.Select(flood => Task.Run(async () =>
         {
             while (stop.Elapsed.TotalSeconds < seconds)
             {
@@ -109,6 +110,7 @@ public static class PasswordProbe
             await Task.Delay(20);
         }
         await Task.WhenAll(flooding);
+        foreach (var f in floods) f.Dispose();
         latencies.Sort();
         return (Percentile(latencies, 0.5), Percentile(latencies, 0.99), latencies.Count, logins, busy);
     }
