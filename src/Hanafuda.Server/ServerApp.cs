@@ -62,6 +62,7 @@ public static class ServerApp
         app.Logger.LogInformation("Database: {Path}", database.Path);
         app.Logger.LogInformation("Password checks spend {Iterations} iterations each", hasher.CheckIterations);
 
+        app.Use(FormErrors.Handle);
         extend?.Invoke(app);
         AdRoutes.Map(app, settings);
 

@@ -99,6 +99,10 @@ public static class HostileRun
             Encoding.ASCII.GetBytes("--b\r\nContent-Disposition: form-data; name=\"language\"\r\n\r\nJapan"), 400);
         yield return HostileInput.Post("multipart cut off inside the headers", "/User/Register", "multipart/form-data; boundary=b",
             Encoding.ASCII.GetBytes("--b\r\nContent-Disposition: form-da"), 400);
+        yield return HostileInput.Post("multipart cut off, on the ad route", "/Ad/InsertAdvertisingId", "multipart/form-data; boundary=b",
+            Encoding.ASCII.GetBytes("--b\r\nContent-Disposition: form-data; name=\"advertisingId\"\r\n\r\nab"), 400);
+        yield return HostileInput.Form("65 fields, on the ad route", "/Ad/InsertAdvertisingId", string.Join('&', Enumerable.Range(0, 65).Select(i => $"f{i}=1")), 400);
+        yield return HostileInput.Method("GET on the ad route that stores", "GET", "/Ad/InsertAdvertisingId", 405);
         yield return HostileInput.Post("multipart with a file part", "/User/Register", "multipart/form-data; boundary=b",
             Encoding.ASCII.GetBytes("--b\r\nContent-Disposition: form-data; name=\"language\"; filename=\"x.exe\"\r\n\r\nMZ\r\n--b--\r\n"), 200, 400);
         yield return HostileInput.Post("multipart with 1,000 parts", "/User/Register", "multipart/form-data; boundary=b",

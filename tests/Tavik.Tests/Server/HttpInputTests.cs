@@ -60,6 +60,20 @@ public sealed class HttpInputTests(TestServer server)
         Assert.Equal(users, server.Count("users"));
     }
 
+    [Theory]
+    [InlineData("multipart/form-data; boundary=b", "--b\r\nContent-Disposition: form-data; name=\"advertisingId\"\r\n\r\nab")]
+    [InlineData("application/x-www-form-urlencoded", "f0=1&f1=1&f2=1&f3=1&f4=1&f5=1&f6=1&f7=1&f8=1&f9=1&f10=1&f11=1&f12=1&f13=1&f14=1&f15=1&f16=1&f17=1&f18=1&f19=1&f20=1&f21=1&f22=1&f23=1&f24=1&f25=1&f26=1&f27=1&f28=1&f29=1&f30=1&f31=1&f32=1&f33=1&f34=1&f35=1&f36=1&f37=1&f38=1&f39=1&f40=1&f41=1&f42=1&f43=1&f44=1&f45=1&f46=1&f47=1&f48=1&f49=1&f50=1&f51=1&f52=1&f53=1&f54=1&f55=1&f56=1&f57=1&f58=1&f59=1&f60=1&f61=1&f62=1&f63=1&f64=1")]
+    public async Task A_route_that_reads_its_own_form_answers_an_unreadable_one_with_400_too(string contentType, string body)
+    {
+        var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+        content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
+
+        var (status, reply) = await Read(await server.Http.PostAsync(server.BaseAddress + "/Ad/InsertAdvertisingId", content));
+
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.StartsWith("malformed form", Error(reply));
+    }
+
     public static TheoryData<bool> BothEncodings => new() { false, true };
 
     /// <summary>Japanese text is the longest to encode: 9 characters per character URL-encoded, 3 bytes in multipart.</summary>
