@@ -14,8 +14,11 @@ public sealed class OperationDispatcher(
     PasswordHasher hasher,
     TimeProvider clock,
     LoginGuard guard,
+    EndpointDataSource endpoints,
     ILogger<OperationDispatcher> logger)
 {
+    private IReadOnlyDictionary<string, string[]>? routeMethods;
+
     private const int MaxEchoedPathLength = 100;
 
     public async Task HandleAsync(HttpContext http)
@@ -48,6 +51,12 @@ public sealed class OperationDispatcher(
         var operation = segments.Length == 2 ? table.Find(segments[0], segments[1]) : null;
         if (operation is null)
         {
+            // A route of its own (the ad calls, the console) asked with another method lands here.
+            if (RouteMethods().TryGetValue(path.TrimEnd('/'), out var allowed))
+            {
+                http.Response.Headers.Allow = string.Join(", ", allowed);
+                return Fail(StatusCodes.Status405MethodNotAllowed, $"this address is answered only to {string.Join(" or ", allowed)}");
+            }
             return Fail(StatusCodes.Status404NotFound, $"unknown operation '{Shorten(path)}'");
         }
 
@@ -124,6 +133,14 @@ public sealed class OperationDispatcher(
         Array.Clear(bytes, 8, 8);
         return new System.Net.IPAddress(bytes) + "/64";
     }
+
+    /// <summary>The methods of every route with a fixed address, by address (case-insensitive like routing).</summary>
+    private IReadOnlyDictionary<string, string[]> RouteMethods() => routeMethods ??= endpoints.Endpoints
+        .OfType<RouteEndpoint>()
+        .Where(e => e.RoutePattern is { RawText: not null, Parameters.Count: 0 } && e.Metadata.GetMetadata<HttpMethodMetadata>() is { HttpMethods.Count: > 0 })
+        .GroupBy(e => "/" + e.RoutePattern.RawText!.Trim('/'), StringComparer.OrdinalIgnoreCase)
+        .ToDictionary(g => g.Key, g => g.SelectMany(e => e.Metadata.GetMetadata<HttpMethodMetadata>()!.HttpMethods).Distinct().ToArray(),
+            StringComparer.OrdinalIgnoreCase);
 
     private static (int, Envelope) Fail(int status, string error) => (status, new Envelope { Error = error });
 

@@ -35,6 +35,22 @@ public sealed class HttpInputTests(TestServer server)
         Assert.Equal(takeovers, server.Count("takeovers"));
     }
 
+    [Theory]
+    [InlineData("GET", "/Ad/InsertAdvertisingId", "POST")]
+    [InlineData("POST", "/Ad/GetAdList", "GET")]
+    public async Task A_route_of_its_own_asked_with_another_method_is_refused_with_405(string method, string path, string allowed)
+    {
+        var response = await server.Http.SendAsync(new HttpRequestMessage(new HttpMethod(method), server.BaseAddress + path)
+        {
+            Content = method == "POST" ? new FormUrlEncodedContent([new("advertisingId", "x")]) : null,
+        });
+        var (status, body) = await Read(response);
+
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, status);
+        Assert.Contains(allowed, response.Content.Headers.Allow);
+        Assert.Contains("answered only to " + allowed, Error(body));
+    }
+
     [Fact]
     public void Every_write_of_the_contract_is_a_form_operation()
     {
