@@ -90,7 +90,7 @@ public static partial class Cpu
                 int field = matches[i];
                 ulong after = mine | Cards.Bit(h) | Cards.Bit(field);
                 YakuMath.Counts(after, rules, afterCount);
-                int blocked = ~enemyDead & YakuMath.Dead(after);
+                int blocked = ~enemyDead & YakuMath.DeadAdding(mine, enemyDead, h, field);
                 float b = 0f;
                 for (int y = 0; y < Cards.YakuCount; y++)
                 {

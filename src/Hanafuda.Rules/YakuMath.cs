@@ -39,18 +39,33 @@ public static class YakuMath
     public static int Dead(ulong capturedByX)
     {
         int dead = 0;
-        var need = Cards.NeedCount;
-        var full = Cards.FullCount;
-        var all = Cards.NeedsAll;
         for (int y = 0; y < Cards.YakuCount; y++)
-        {
-            int held = CardSet.Size(capturedByX & Cards.YakuCards(y));
-            if (held == 0) continue;
-            if (all[y] || full[y] - held < need[y]) dead |= 1 << y;
-        }
+            if (CardSet.Size(capturedByX & Cards.YakuCards(y)) >= DeadFrom[y]) dead |= 1 << y;
         if (CardSet.Has(capturedByX, Cards.WillowBright)) dead |= 1 << Cards.Hikari4Ame;
         return dead;
     }
+
+    /// <summary>
+    /// <see cref="Dead"/> of <paramref name="capturedByX"/> with one or two cards added, from its value
+    /// before: only the yaku of the added cards can die.
+    /// </summary>
+    public static int DeadAdding(ulong capturedByX, int deadBefore, int card1, int card2)
+    {
+        ulong after = capturedByX | Cards.Bit(card1) | Cards.Bit(card2);
+        int dead = deadBefore;
+        foreach (int y in Cards.YakuOf(card1))
+            if (CardSet.Size(after & Cards.YakuCards(y)) >= DeadFrom[y]) dead |= 1 << y;
+        foreach (int y in Cards.YakuOf(card2))
+            if (CardSet.Size(after & Cards.YakuCards(y)) >= DeadFrom[y]) dead |= 1 << y;
+        if (card1 == Cards.WillowBright || card2 == Cards.WillowBright) dead |= 1 << Cards.Hikari4Ame;
+        return dead;
+    }
+
+    /// <summary>
+    /// How many of a yaku's cards the opponent must hold for it to be dead: one for a yaku that needs
+    /// every card, else enough that fewer than the need count are left.
+    /// </summary>
+    private static ReadOnlySpan<int> DeadFrom => [1, 1, 2, 2, 1, 1, 1, 1, 1, 6, 6, 16];
 
     /// <summary>The yaku that a change of counts forms, plus the counted yaku already formed that grow (bit y = yaku y).</summary>
     public static int FormedOrGrown(ReadOnlySpan<int> before, ReadOnlySpan<int> after)

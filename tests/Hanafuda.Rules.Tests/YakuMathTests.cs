@@ -46,6 +46,21 @@ public class YakuMathTests
         Assert.Equal(dead, (YakuMath.Dead(CardSet.Of(captured)) & (1 << yaku)) != 0);
 
     [Fact]
+    public void Dead_yaku_after_adding_two_cards_equal_the_dead_yaku_of_the_larger_set()
+    {
+        var random = new SeededRandom(17);
+        for (int i = 0; i < 5000; i++)
+        {
+            ulong set = 0;
+            int size = random.Next(30);
+            for (int k = 0; k < size; k++) set |= Cards.Bit(1 + random.Next(48));
+            int a = 1 + random.Next(48), b = 1 + random.Next(48);
+            ulong after = set | Cards.Bit(a) | Cards.Bit(b);
+            Assert.Equal(YakuMath.Dead(after), YakuMath.DeadAdding(set, YakuMath.Dead(set), a, b));
+        }
+    }
+
+    [Fact]
     public void Chaff_dies_when_sixteen_of_its_cards_are_held()
     {
         ulong kasu = Cards.YakuCards(Cards.Kasu10p);
