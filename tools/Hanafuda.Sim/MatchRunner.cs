@@ -52,6 +52,11 @@ public sealed class MatchRunner
 
         GameController.Reset();
         GameController.MatchLengthOverride = games;
+        if (options.Stage is { } stage)
+        {
+            StageSelectManager.PrepareStageMatch(stage);
+            GameController.MatchLengthOverride = null;
+        }
         PlayerPrefs.SetInt("Player1LevelSave", (int)lower.SeatType);
         PlayerPrefs.SetInt("Player2LevelSave", (int)upper.SeatType);
         PlayerPrefs.SetInt("RuleHanamiSave", rules.Hanami ? 1 : 0);
@@ -114,6 +119,8 @@ public sealed class MatchRunner
     {
         for (int frame = 0; frame < options.FrameBudget; frame++)
         {
+            // A stage match seats the stage's CPU above; here the policy keeps that seat.
+            if (options.Stage != null) controller.gameConfig.player2 = upper.SeatType;
             var decision = controller.PendingDecision;
             if (decision == MatchDecision.GameOver) return true;
             if (decision != MatchDecision.None)

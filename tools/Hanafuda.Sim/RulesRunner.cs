@@ -110,8 +110,10 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
         private (MatchConfig, MatchConfig) ConfigsFor(int games, HouseRules rules)
         {
             if (configs.TryGetValue((games, rules), out var pair)) return pair;
-            pair = (new MatchConfig(policy1.SeatLevel, policy2.SeatLevel, games, rules, levels),
-                    new MatchConfig(policy2.SeatLevel, policy1.SeatLevel, games, rules, levels));
+            // A stage's titles belong to the seats (the lower one is the player's), whichever policy sits there.
+            var stage = options.StageDeal();
+            pair = (new MatchConfig(policy1.SeatLevel, policy2.SeatLevel, games, rules, levels, stage),
+                    new MatchConfig(policy2.SeatLevel, policy1.SeatLevel, games, rules, levels, stage));
             configs[(games, rules)] = pair;
             return pair;
         }

@@ -8,10 +8,13 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
     /// <summary>Whole-number store entries written before the first match (house rules, levels of play).</summary>
     public IReadOnlyList<(string Key, int Value)> Settings { get; init; } = [];
 
+    /// <summary>A stage whose match every match plays: its titles tilt the deal, three games; the policies still play both seats.</summary>
+    public int? Stage { get; init; }
+
     public const string Usage =
         "usage: Hanafuda.Sim --p1 POLICY --p2 POLICY --matches N --games G --seed S [--engine rules|screen] [--threads N]\n" +
         "       [--diff] [--baseline N] [--hanami 0|1] [--tsukimi 0|1] [--seven-twice 0|1] [--koi-return 0|1] [--balanced 0|1]\n" +
-        "       [--frame-budget F] [--step SECONDS] [--assets DIR] [--set KEY=N]...";
+        "       [--frame-budget F] [--step SECONDS] [--assets DIR] [--set KEY=N]... [--stage N]";
 
     /// <summary>"rules" (the rules library, default) or "screen" (the match screen on the headless host).</summary>
     public string Engine { get; init; } = "rules";
@@ -33,6 +36,7 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
         float step = 4f;
         string? assets = null;
         var settings = new List<(string, int)>();
+        int? stage = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -51,6 +55,10 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
                     break;
                 case "--assets": assets = Next(); break;
                 case "--set": settings.Add(Setting(Next())); break;
+                case "--stage":
+                    stage = PositiveInt(Next(), "--stage");
+                    if (stage > StageData.STAGE_MAX) throw new ArgumentException($"--stage must be 1 to {StageData.STAGE_MAX}");
+                    break;
                 case "--engine":
                     engine = Next();
                     if (engine is not ("rules" or "screen")) throw new ArgumentException("--engine is rules or screen");
@@ -81,10 +89,31 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
                 case "SameTefudaSave": rules = rules with { BalancedHands = value == 1 }; break;
             }
         }
+        // A stage match always has three games.
+        if (stage != null) games = 3;
         return new SimOptions(p1, p2, matches, games, seed, budget, step, assets)
         {
-            Settings = settings, Engine = engine, Threads = threads, Diff = diff, Baseline = baseline, Rules = rules,
+            Settings = settings, Engine = engine, Threads = threads, Diff = diff, Baseline = baseline, Rules = rules, Stage = stage,
         };
+    }
+
+    /// <summary>
+    /// The stage's deal for the rules engine: the lower seat carries the title equipped with
+    /// --set NowDegreeSave=T (none without), the upper seat the stage's title, at the CPU factor of
+    /// --set EnemyDegreeRateSave=R (1 without).
+    /// </summary>
+    public StageDeal? StageDeal()
+    {
+        if (Stage is not { } stage) return null;
+        int equipped = 0, rate = 1;
+        foreach (var (key, value) in Settings)
+        {
+            if (key == "NowDegreeSave") equipped = value;
+            if (key == "EnemyDegreeRateSave") rate = value;
+        }
+        var player = equipped > 0 ? DegreeManager.Find(equipped)?.ToStageTitle() : null;
+        var cpu = MyPageController.EnemyDegree(StageData.Get(stage)!.degreeId).ToStageTitle();
+        return new StageDeal(player, cpu, rate);
     }
 
     private static (string, int) Setting(string text)

@@ -46,6 +46,19 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
+    public void EveryTitleFavoursTheSameCardsForTheScreensDealAndTheRulesLibrarys()
+    {
+        foreach (var d in DegreeManager.CreateTable())
+        {
+            var screen = d.ToDealTitle();
+            var rules = d.ToStageTitle();
+            Assert.Equal((int)d.postType, (int)rules.Where);
+            for (int n = 1; n <= 48; n++)
+                Assert.True(screen.Favours(Card(n)) == rules.Favours(n), $"title {d.id}, card {n}");
+        }
+    }
+
+    [Fact]
     public void AHandWithTheCraneAndTwoAnimalCardsCountsThemCardByCard()
     {
         // 松に鶴, 梅にウグイス (animal), 藤にホトトギス (animal) and five chaff.
