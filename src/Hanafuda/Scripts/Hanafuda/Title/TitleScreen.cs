@@ -82,10 +82,16 @@ public static class TitleScreen
         RewardScreens.AttachToTitle(root, manager);
     }
 
-    /// <summary>Debug mode only: set or clear the mon balance.</summary>
+    /// <summary>Debug mode only: set or clear the mon balance, unlock or reset the achievements and titles.</summary>
     private static GameObject BuildDebugTools(GameObject root)
     {
         var debug = new GameObject("Debug", root) { LocalPosition = new Vector2(960, 150) };
+        AppUi.Button(debug, "Unlock All", "実績+称号", new Vector2(-390, -70), new Vector2(220, 64),
+            () => DebugTitles.UnlockAll(buyTitles: true), AppUi.ButtonStyle.Quiet, UiTheme.FontSmall - 6f);
+        AppUi.Button(debug, "Unlock Achievements", "実績のみ", new Vector2(-130, -70), new Vector2(220, 64),
+            () => DebugTitles.UnlockAll(buyTitles: false), AppUi.ButtonStyle.Quiet, UiTheme.FontSmall - 6f);
+        AppUi.Button(debug, "Reset Titles", "実績リセット", new Vector2(130, -70), new Vector2(220, 64),
+            DebugTitles.ResetAll, AppUi.ButtonStyle.Quiet, UiTheme.FontSmall - 6f);
         AppUi.Button(debug, "Add Money", "+1000文", new Vector2(-130, 0), new Vector2(220, 64),
             () => SaveData.Money += 1000, AppUi.ButtonStyle.Quiet, UiTheme.FontSmall);
         AppUi.Button(debug, "Zero Money", "0文", new Vector2(130, 0), new Vector2(220, 64),
