@@ -28,6 +28,10 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--frames", "many")]
     [InlineData("--headless")]
+    [InlineData("--stage", "0")]
+    [InlineData("--stage", "201")]
+    [InlineData("--stage", "x")]
+    [InlineData("--stage", "3", "--scene", "Title")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_2(params string[] args)
     {
         var r = Executable.Run(args, NoDisplay);
@@ -74,6 +78,30 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(store.TryGetInt("CountSave", out int count) && count == 42);
         Assert.True(store.TryGetFloat("VolumeSave", out float volume) && volume == 0.75f);
         Assert.True(store.TryGetString("NameSave", out string name) && name == "花子");
+    }
+
+    /// <summary>Stage 4 (CPU level 2) played by CPU level 10 in the lower seat, as the stage list would start it.</summary>
+    [Fact]
+    public void A_headless_stage_run_plays_itself_and_records_the_stage_match()
+    {
+        var r = Executable.Run(new[]
+        {
+            "--headless", "--stage", "4", "--frames", "15000", "--data-dir", dataDir, "--set", "Player1LevelSave=10",
+        }, NoDisplay);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var store = new FilePreferencesStore(Path.Combine(dataDir, "prefs.json"));
+        store.TryGetInt("WinCountSave2", out int won);
+        store.TryGetInt("LoseCountSave2", out int lost);
+        Assert.Equal(1, won + lost);
+        store.TryGetInt("StageClear", out int cleared);
+        store.TryGetInt("BestScoreSave4", out int seconds);
+        Assert.Equal(won == 1 ? 4 : 0, cleared);
+        Assert.Equal(won == 1, seconds > 0);
+        Assert.True(store.TryGetString("RecordPlayDataSave", out string history));
+        var match = HanafudaPlayData.Parse(Assert.Single(PlayHistoryJson.TryRead<HanafudaAllPlayData>(history)!.json_HanafudaPlayData))!;
+        Assert.Equal(3, match.json_HanafudaTaikyokuData.Count);
+        Assert.All(match.json_HanafudaTaikyokuData, t =>
+            Assert.Equal([GameConfig.PlayerType.CPU10, GameConfig.PlayerType.CPU2], HanafudaTaikyokuData.Parse(t)!.playerTypes));
     }
 
     [Fact]

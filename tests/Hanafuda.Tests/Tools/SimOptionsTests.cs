@@ -29,4 +29,20 @@ public sealed class SimOptionsTests
     [InlineData("RuleSevenTwiceSave=yes")]
     public void AStoreEntryWithoutKeyOrWholeNumberIsRefused(string entry) =>
         Assert.Throws<ArgumentException>(() => SimOptions.Parse(["--set", entry]));
+
+    [Fact]
+    public void AStageRunAlwaysPlaysThreeGames()
+    {
+        var options = SimOptions.Parse(["--stage", "12", "--games", "12"]);
+        Assert.Equal(12, options.Stage);
+        Assert.Equal(3, options.Games);
+        Assert.Null(SimOptions.Parse([]).Stage);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("201")]
+    [InlineData("two")]
+    public void AStageOutsideTheLadderIsRefused(string stage) =>
+        Assert.Throws<ArgumentException>(() => SimOptions.Parse(["--stage", stage]));
 }
