@@ -240,6 +240,9 @@ public sealed class WindowHost : IDisposable
             }
         }
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.QueueScroll(wheel);
+
         // The queue of pressed keys keeps a press even when the key was released within the frame.
         var mods = Modifiers();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

@@ -23,6 +23,9 @@ public static class Input
     public static Vector2 PointerPosition { get; private set; }
     /// <summary>The pointer is over the canvas (it has moved there and not left the window since).</summary>
     public static bool PointerPresent { get; private set; }
+    /// <summary>Mouse wheel notches turned this frame; positive when turned away from the user (scroll up).</summary>
+    public static float ScrollDelta { get; private set; }
+    private static float pendingScroll;
     /// <summary>The top-most target under a resting pointer, or the pressed one while the pointer is held.</summary>
     public static PointerTarget? HoveredTarget => PointerDispatch.Hovered;
     /// <summary>Set when the last thing the player did was a pointer event, cleared by a key press.</summary>
@@ -53,6 +56,9 @@ public static class Input
     public static void QueuePointerMove(Vector2 p) => queue.Enqueue(new RawEvent(Kind.Move, p, default, default, null));
     public static void QueuePointerUp(Vector2 p) => queue.Enqueue(new RawEvent(Kind.Up, p, default, default, null));
     /// <summary>The pointer left the window: nothing is hovered any more.</summary>
+    /// <summary>Queues wheel notches (hosts with a mouse wheel).</summary>
+    public static void QueueScroll(float notches) => pendingScroll += notches;
+
     public static void QueuePointerLeave() => queue.Enqueue(new RawEvent(Kind.Leave, default, default, default, null));
     public static void QueueKey(Key key, KeyModifiers modifiers = KeyModifiers.None) =>
         queue.Enqueue(new RawEvent(Kind.Key, default, key, modifiers, null));
@@ -68,6 +74,8 @@ public static class Input
     internal static void BeginFrame()
     {
         PointerDown = PointerUp = false;
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0f;
         while (queue.Count > 0)
         {
             var e = queue.Dequeue();
@@ -124,6 +132,7 @@ public static class Input
         typed.Clear();
         PointerHeld = PointerDown = PointerUp = PointerPresent = PointerActive = false;
         PointerPosition = default;
+        ScrollDelta = pendingScroll = 0f;
         PointerDispatch.Reset();
     }
 }

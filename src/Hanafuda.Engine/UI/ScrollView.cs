@@ -49,6 +49,8 @@ public sealed class ScrollView : PointerTarget
     public float PageSize { get; set; }
     /// <summary>Share of the remaining distance to the page covered per second while snapping.</summary>
     public float SnapSmooth { get; set; } = 10f;
+    /// <summary>Design units one wheel notch scrolls (without pages; with pages a notch turns one page).</summary>
+    public float WheelStep { get; set; } = 120f;
     /// <summary>Closer than this (design units) to its page, the content jumps there.</summary>
     public float SnapEpsilon { get; set; } = 0.5f;
 
@@ -183,6 +185,7 @@ public sealed class ScrollView : PointerTarget
 
     public override void Update()
     {
+        if (Input.ScrollDelta != 0f && !dragging && PointerOver()) Wheel(Input.ScrollDelta);
         float dt = Time.UnscaledDeltaTime;
         if (dragging)
         {
@@ -206,6 +209,30 @@ public sealed class ScrollView : PointerTarget
             if (velocity.Length() < 1f) velocity = Vector2.Zero;
         }
         lastFrameScroll = scroll;
+        Apply();
+    }
+
+    /// <summary>The wheel turns the view under the pointer only, not one covered by a dialog.</summary>
+    private bool PointerOver()
+    {
+        if (!Input.PointerPresent) return false;
+        for (var go = PointerDispatch.HitTest(Input.PointerPosition)?.GameObject; go != null; go = go.Parent)
+            if (go == GameObject) return true;
+        return false;
+    }
+
+    /// <summary>Notches away from the user scroll back towards the start.</summary>
+    private void Wheel(float notches)
+    {
+        if (PageSize > 0f)
+        {
+            GoToPage(currentPage - Math.Sign(notches));
+            return;
+        }
+        var step = (Vertical ? new Vector2(0, 1) : new Vector2(1, 0)) * (notches * WheelStep);
+        scroll = Clamp(scroll - step);
+        velocity = Vector2.Zero;
+        snapping = false;
         Apply();
     }
 

@@ -192,4 +192,35 @@ public class ScrollViewTests : UiFixture
         Assert.Equal(settled, coasting.ScrollPosition.Y);
         Assert.Equal(500f, still.ScrollPosition.Y, 1);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer_and_turns_pages_one_at_a_time()
+    {
+        var list = UiFactory.CreateScrollView(null, new Vector2(400, 540), new Vector2(400, 800), new Vector2(400, 8000), horizontal: false, vertical: true);
+        var pages = Pages();
+        Host.Step();
+
+        Input.QueuePointerMove(new Vector2(400, 540));
+        Input.QueueScroll(-2f);
+        Host.Step();
+        Assert.Equal(2 * list.WheelStep, list.ScrollPosition.Y);
+        Input.QueueScroll(5f);
+        Host.Step();
+        Assert.Equal(0f, list.ScrollPosition.Y);
+        Assert.Equal(0f, pages.ScrollPosition.X);
+
+        Input.QueuePointerMove(At);
+        Input.QueueScroll(-1f);
+        Host.Step();
+        Assert.Equal(1, pages.CurrentPage);
+        Assert.Equal(0f, list.ScrollPosition.Y);
+
+        // A shade over the list (a dialog's back filter) takes the wheel away from it.
+        var shade = new GameObject("Shade") { SortingOrder = 100, LocalPosition = new Vector2(400, 540) };
+        shade.AddComponent<PointerTarget>().Size = new Vector2(600, 1000);
+        Input.QueuePointerMove(new Vector2(400, 540));
+        Input.QueueScroll(-3f);
+        Host.Step();
+        Assert.Equal(0f, list.ScrollPosition.Y);
+    }
 }
