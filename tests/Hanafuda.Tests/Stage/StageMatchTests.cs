@@ -138,6 +138,9 @@ public sealed class StageMatchTests : IDisposable
         var view = c.matchFlowView!.allResultDialog;
         Assert.True(view.stageButtons.ActiveSelf);
         Assert.Equal(!won, view.nextStageGuard.ActiveSelf);
+        // A win shows its time; the first time on a stage is its best.
+        Assert.Equal(won, view.stageTimeText.GameObject.ActiveSelf);
+        if (won) Assert.Equal("クリアタイム " + StageProgress.TimeText(SaveData.BestScoreLoad(stage)) + "　ベスト更新！", view.stageTimeText.Text);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class AllResultDialogView
     public Button nextStageButton = null!;
     /// <summary>Covers the next-stage button when it may not be used.</summary>
     public GameObject nextStageGuard = null!;
+    /// <summary>A won stage's time, above the totals.</summary>
+    public TextRenderer stageTimeText = null!;
     public readonly List<(TextRenderer month, TextRenderer user, TextRenderer opponent)> rows = new();
 
     public static AllResultDialogView Create(GameObject parent, GameController controller)
@@ -68,6 +70,9 @@ public sealed class AllResultDialogView
         v.nextStageGuard.AddComponent(new RectRenderer { Size = new Vector2(344, 100), Fill = new Color(0.2f, 0.2f, 0.2f, 0.7f), CornerRadius = UiTheme.CornerRadius });
         v.nextStageGuard.AddComponent<PointerTarget>().Size = new Vector2(344, 100);
 
+        v.stageTimeText = AppUi.Label(frame, "Stage Time", "", new Vector2(0, 222), UiTheme.FontSmall, UiTheme.Lacquer, bold: true);
+        v.stageTimeText.GameObject.SetActive(false);
+
         v.freeButtons.SetActive(false);
         v.stageButtons.SetActive(false);
         return v;
@@ -100,12 +105,15 @@ public sealed class AllResultDialogView
 
     public void ShowFreeButtons()
     {
+        stageTimeText.GameObject.SetActive(false);
         freeButtons.SetActive(true);
         stageButtons.SetActive(false);
     }
 
-    public void ShowStageButtons(bool nextStageOpen)
+    public void ShowStageButtons(bool nextStageOpen, string? timeText = null)
     {
+        stageTimeText.Text = timeText ?? "";
+        stageTimeText.GameObject.SetActive(timeText != null);
         freeButtons.SetActive(false);
         stageButtons.SetActive(true);
         nextStageGuard.SetActive(!nextStageOpen);

@@ -152,7 +152,7 @@ public sealed partial class GameController
                 PlayerPrefs.Save();
             }
             bool nextStageOpen = player1Won && StageNumber + 1 <= MatchSeams.StageMax;
-            matchFlowView?.allResultDialog.ShowStageButtons(nextStageOpen);
+            matchFlowView?.allResultDialog.ShowStageButtons(nextStageOpen, player1Won ? StageProgress.ResultTimeText(StageNumber) : null);
         }
         else matchFlowView?.allResultDialog.ShowFreeButtons();
     }

@@ -23,17 +23,31 @@ public static class StageProgress
     public static void RecordWin(int stage, double seconds)
     {
         StageSelectManager.StageClear = stage;
-        int whole = (int)Math.Clamp(Math.Ceiling(seconds), 1, int.MaxValue);
+        int whole = WholeSeconds(seconds);
         int stored = SaveData.BestScoreLoad(stage);
         if (stored <= 0 || whole < stored) SaveData.BestScoreRecord(stage, whole);
     }
 
     /// <summary>The best time as "mm:ss" (minutes past 99 show as 99:59), or "--:--" when none was recorded.</summary>
-    public static string BestTimeText(int stage)
+    public static string BestTimeText(int stage) => TimeText(SaveData.BestScoreLoad(stage));
+
+    /// <summary>Whole seconds as "mm:ss"; 0 or less is "--:--", a hundred minutes or more "99:59".</summary>
+    public static string TimeText(int seconds)
     {
-        int seconds = SaveData.BestScoreLoad(stage);
         if (seconds <= 0) return "--:--";
         if (seconds >= 100 * 60) return "99:59";
         return $"{seconds / 60:00}:{seconds % 60:00}";
+    }
+
+    /// <summary>Seconds of a match as they are recorded: rounded up, at least 1.</summary>
+    public static int WholeSeconds(double seconds) => (int)Math.Clamp(Math.Ceiling(seconds), 1, int.MaxValue);
+
+    /// <summary>The won stage's line on the final result: this match's time and the best.</summary>
+    public static string ResultTimeText(int stage)
+    {
+        int now = WholeSeconds(MatchSeconds);
+        int best = SaveData.BestScoreLoad(stage);
+        string line = "クリアタイム " + TimeText(now);
+        return best == now ? line + "　ベスト更新！" : line + "　（ベスト " + TimeText(best) + "）";
     }
 }
