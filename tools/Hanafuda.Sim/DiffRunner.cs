@@ -36,7 +36,8 @@ public sealed class DiffRunner(SimOptions options, MatchRunner screen, RulesRunn
                 screenEvents.Clear();
                 rulesEvents.Clear();
                 var houseRules = RulesOf(m);
-                int games = GamesOf(m);
+                // A stage match always has three games.
+                int games = options.Stage != null ? 3 : GamesOf(m);
                 screen.PlayMatch(m, games, houseRules);
                 rules.PlayMatch(m, games, houseRules);
                 result.compared++;

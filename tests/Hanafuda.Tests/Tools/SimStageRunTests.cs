@@ -33,4 +33,26 @@ public sealed class SimStageRunTests : IDisposable
         Assert.Equal(DegreeManager.Find(21)!.ToDealTitle(), GameController.EnemyDegree);
         Assert.Equal(DegreeManager.Find(7)!.ToDealTitle(), GameController.UserDegree);
     }
+
+    /// <summary>The screen's tilted deal and the rules library's agree card for card: both titles, the CPU factor.</summary>
+    [Theory]
+    [InlineData("1", "9", "1")]
+    [InlineData("128", "34", "5")]
+    public void BothEnginesDealAStageMatchAlike(string stage, string title, string rate)
+    {
+        var options = SimOptions.Parse(["--p1", "greedy", "--p2", "cpu3", "--matches", "12", "--stage", stage,
+            "--set", "NowDegreeSave=" + title, "--set", "EnemyDegreeRateSave=" + rate]);
+        using var host = new HeadlessHost(dataDir, options.Step);
+        GameController.ResetAllMatchState();
+        MatchHooks.Current = new SilentMatchHooks();
+        GameScreen.Register();
+        foreach (var (key, value) in options.Settings) PlayerPrefs.SetInt(key, value);
+        var screen = new MatchRunner(options, host, PolicyRegistry.Create("greedy")!, PolicyRegistry.Create("cpu3")!);
+        var rules = new RulesRunner.Worker(null, options, AIParameters.ToProfiles(HanafudaAI.LevelRecords));
+        var result = new DiffRunner(options, screen, rules).Run();
+        Assert.Equal(12, result.compared);
+        Assert.Equal(0, result.differences);
+        Assert.Equal(36, rules.Result.games);
+        Assert.NotNull(options.StageDeal()!.Player);
+    }
 }
