@@ -23,8 +23,7 @@ public sealed partial class DegreeManager
         public DealTitle ToDealTitle() => new(postType, degreeType, degreeTypeId, power);
 
         /// <summary>The same for the rules library's deal.</summary>
-        public Rules.StageTitle ToStageTitle() =>
-            new((Rules.StageTitle.Post)(int)postType, (Rules.StageTitle.Kind)(int)degreeType, degreeTypeId, power);
+        public Rules.StageTitle ToStageTitle() => ToDealTitle().ToRules();
 
         /// <summary>Index of the frame drawn around the title (rarity 1 … 5 → 0 … 4; anything else the first).</summary>
         public int FrameIndex => rarity is >= 1 and <= 5 ? rarity - 1 : 0;
