@@ -29,21 +29,7 @@ public static class Boards
         int mover = 0, MatchConfig? config = null, IRandomSource? random = null)
     {
         var m = new KoikoiMatch(config ?? Humans(), random ?? new SeededRandom(1));
-        ref var s = ref m.State;
-        s = default;
-        s.GameNumber = 1;
-        s.Dealer = mover;
-        s.Mover = mover;
-        s.Phase = Phase.PlayCard;
-        s.ClearField();
-        s.Hand[0] = CardSet.Of(hand0);
-        s.Hand[1] = CardSet.Of(hand1);
-        s.Captured[0] = CardSet.Of(captured0 ?? []);
-        s.Captured[1] = CardSet.Of(captured1 ?? []);
-        foreach (var c in field) s.PutOnField(c, s.FirstEmptyPlace());
-        s.Pile = Cards.All & ~(s.Hand[0] | s.Hand[1] | s.Field | s.Captured[0] | s.Captured[1]);
-        s.OutOfPile = Cards.Count - CardSet.Size(s.Pile);
-        s.DrawnPlace = -1;
+        m.LayOut(hand0, hand1, field, captured0 ?? [], captured1 ?? [], mover);
         return m;
     }
 

@@ -114,6 +114,17 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void A_laid_out_board_refuses_a_card_named_twice_and_puts_the_rest_in_the_pile()
+    {
+        var m = Boards.Laid([1, 5], [6], [2, 9], captured1: [3]);
+        Assert.Equal(Cards.All & ~CardSet.Of(1, 5, 6, 2, 9, 3), m.State.Pile);
+        Assert.Equal((0, 1), (m.State.FieldPlaceOf(2), m.State.FieldPlaceOf(9)));
+        Assert.Throws<ArgumentException>(() => m.LayOut([1], [1], []));
+        Assert.Throws<ArgumentOutOfRangeException>(() => m.LayOut([49], [], []));
+        Assert.Equal(CardSet.Of(1, 5), m.State.Hand[0]);
+    }
+
+    [Fact]
     public void Illegal_decisions_are_refused_and_change_nothing()
     {
         var m = Boards.Laid([1, 5], [6, 7], [2, 9]);
