@@ -123,6 +123,19 @@ public sealed class StageSelectTests : IDisposable
     }
 
     [Fact]
+    public void AnOpenCellLightsUpUnderThePointerAndALockedOneDoesNot()
+    {
+        var m = Open();
+        Input.QueuePointerMove(Cell(m, 1).GameObject.WorldPosition);
+        app.Step();
+        Assert.True(Cell(m, 1).hoverFrame.ActiveSelf);
+        Input.QueuePointerMove(Cell(m, 2).GameObject.WorldPosition);
+        app.Step();
+        Assert.False(Cell(m, 1).hoverFrame.ActiveSelf);
+        Assert.False(Cell(m, 2).hoverFrame.ActiveSelf);
+    }
+
+    [Fact]
     public void ALockedCellsCoverTakesThePress()
     {
         var m = Open();

@@ -75,7 +75,11 @@ public sealed class DegreeItem : Component
         shadow.AddComponent(new RectRenderer { Size = size, Fill = new Color(0, 0, 0, 0.3f), CornerRadius = UiTheme.CornerRadius });
         go.AddComponent(new RectRenderer { Size = size, Fill = fill, Outline = UiTheme.Gold, OutlineWidth = 3f, CornerRadius = UiTheme.CornerRadius });
         AppUi.Label(go, "Text", text, Vector2.Zero, 30f, ink, bold: true);
+        var hover = new GameObject("Hover", go) { SortingOrder = 1 };
+        hover.AddComponent(new RectRenderer { Size = size, Fill = Color.White.WithAlpha(0.16f), Outline = UiTheme.GoldLight, OutlineWidth = 3f, CornerRadius = UiTheme.CornerRadius });
+        hover.SetActive(false);
         var button = go.AddComponent<DegreeItemButton>();
+        button.hover = hover;
         button.degreeItem = item;
         button.buttonType = type;
         button.Size = size;
@@ -145,6 +149,14 @@ public sealed class DegreeItemButton : PointerTarget
 {
     public DegreeItem degreeItem = null!;
     public DegreeManager.ButtonType buttonType;
+    /// <summary>Lights the button while the pointer is over it.</summary>
+    public GameObject? hover;
+
+    protected override void OnHoverChanged(bool hovered)
+    {
+        base.OnHoverChanged(hovered);
+        hover?.SetActive(hovered);
+    }
 
     protected override void OnPointerDown(PointerEventData e)
     {

@@ -22,6 +22,7 @@ public sealed class StageNode : Component
     public TextRenderer nextMark = null!;
     /// <summary>The cell lies outside the visible band.</summary>
     public bool overFlg;
+    public GameObject hoverFrame = null!;
 
     public static StageNode Create(GameObject parent, StageSelectManager manager, int stage, Vector2 position)
     {
@@ -42,6 +43,11 @@ public sealed class StageNode : Component
         node.starIcon = new GameObject("Star", go) { LocalPosition = new Vector2(CellSize / 2f - 22f, -CellSize / 2f + 22f) };
         node.starIcon.AddComponent(new CircleRenderer { Radius = 22f, Fill = UiTheme.Lacquer, Outline = UiTheme.GoldLight, OutlineWidth = 2f });
         AppUi.Label(node.starIcon, "Mark", "★", Vector2.Zero, 28f, UiTheme.GoldLight, bold: true);
+
+        // Under the pointer an open cell lifts a little and its edge lights up.
+        node.hoverFrame = new GameObject("Hover", go) { SortingOrder = 1 };
+        node.hoverFrame.AddComponent(new RectRenderer { Size = size + new Vector2(10, 10), Fill = Color.Clear, Outline = UiTheme.GoldLight, OutlineWidth = 5f, CornerRadius = 26f });
+        node.hoverFrame.SetActive(false);
 
         var start = go.AddComponent<StageSelectStartButton>();
         start.stageNode = node;
@@ -82,6 +88,13 @@ public sealed class StageNode : Component
     }
 
     public bool Locked => cover.ActiveSelf;
+
+    /// <summary>The pointer came onto the cell's press area or left it (a cover takes the pointer of a locked cell).</summary>
+    public void SetHover(bool on)
+    {
+        hoverFrame.SetActive(on);
+        GameObject.LocalScale = on ? new Vector2(1.04f, 1.04f) : Vector2.One;
+    }
     public bool Cleared => starIcon.ActiveSelf;
 
     /// <summary>A press went down on the cell.</summary>
@@ -103,5 +116,11 @@ public sealed class StageSelectStartButton : PointerTarget
     {
         base.OnPointerUp(e);
         stageNode.stageSelectManager.ButtonUp(e.Position);
+    }
+
+    protected override void OnHoverChanged(bool hovered)
+    {
+        base.OnHoverChanged(hovered);
+        stageNode.SetHover(hovered);
     }
 }
