@@ -93,6 +93,7 @@ Console.WriteLine($"""
     throughput            {load.Accepted.Count / upSeconds:0} req/s over {upSeconds:0.0} s with the server up
     latency ms            p50 {Percentile(0.50):0.00}  p99 {Percentile(0.99):0.00}  max {(latencies.Length == 0 ? 0 : latencies[^1]):0.00}
     database              integrity_check: {check.Integrity}
+    kinds of report       {string.Join(", ", load.Accepted.GroupBy(a => a.Kind.Name).OrderBy(g => g.Key).Select(g => $"{g.Key} {g.Count()}"))}
     rows of this run      {check.StoredRows} in {check.DistinctTags} distinct reports
     stored twice or more  {check.Duplicates}
     accepted, not stored  {check.AcceptedMissing}

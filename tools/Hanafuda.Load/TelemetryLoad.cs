@@ -6,17 +6,18 @@ using System.Text.Json;
 namespace Hanafuda.Load;
 
 /// <summary>
-/// Concurrent workers posting game records ("/PlayStatus/" "Send") as fast as the server answers.
-/// Each report carries a unique tag in <c>generate_id</c> so the stored rows can be matched to replies.
+/// Concurrent workers sending every kind of report the game sends (<see cref="LoadReports.All"/>, in
+/// turn) as fast as the server answers. Each report carries a unique tag (the user or client id) so the
+/// stored rows can be matched to replies.
 /// </summary>
 public sealed class TelemetryLoad(string baseAddress, string runId, int concurrency)
 {
-    private readonly ConcurrentQueue<string> accepted = new();
+    private readonly ConcurrentQueue<(LoadReport Kind, string Tag)> accepted = new();
     private readonly ConcurrentQueue<double> latencies = new();
     private long refused;
     private long failedTransfers;
 
-    public IReadOnlyCollection<string> Accepted => accepted;
+    public IReadOnlyCollection<(LoadReport Kind, string Tag)> Accepted => accepted;
 
     /// <summary>Milliseconds from sending to the end of the reply, of every accepted report.</summary>
     public IReadOnlyCollection<double> Latencies => latencies;
@@ -45,15 +46,19 @@ public sealed class TelemetryLoad(string baseAddress, string runId, int concurre
         for (var sequence = 0; !stop.IsCancellationRequested; sequence++)
         {
             var tag = string.Create(CultureInfo.InvariantCulture, $"{runId}-{worker}-{sequence}");
+            var kind = LoadReports.All[(worker + sequence) % LoadReports.All.Count];
+            var fields = kind.Fields(tag, sequence);
             var clock = Stopwatch.StartNew();
             try
             {
-                using var response = await client.PostAsync(baseAddress + "/PlayStatus/Send", new FormUrlEncodedContent(Report(tag, sequence)));
-                var text = await response.Content.ReadAsStringAsync();
-                if (response.IsSuccessStatusCode && IsSuccess(text))
+                using var response = kind.Get
+                    ? await client.GetAsync(baseAddress + kind.Path + "?" + await new FormUrlEncodedContent(fields).ReadAsStringAsync(stop))
+                    : await client.PostAsync(baseAddress + kind.Path, new FormUrlEncodedContent(fields));
+                var body = await response.Content.ReadAsByteArrayAsync();
+                if (response.IsSuccessStatusCode && (kind.Get ? IsPixel(body) : IsSuccess(System.Text.Encoding.UTF8.GetString(body))))
                 {
                     latencies.Enqueue(clock.Elapsed.TotalMilliseconds);
-                    accepted.Enqueue(tag);
+                    accepted.Enqueue((kind, tag));
                 }
                 else
                 {
@@ -68,6 +73,9 @@ public sealed class TelemetryLoad(string baseAddress, string runId, int concurre
         }
     }
 
+    /// <summary>The collection endpoint answers a stored hit with a GIF.</summary>
+    private static bool IsPixel(byte[] body) => body.Length >= 6 && body[0] == (byte)'G' && body[1] == (byte)'I' && body[2] == (byte)'F';
+
     private static bool IsSuccess(string text)
     {
         try
@@ -79,20 +87,5 @@ public sealed class TelemetryLoad(string baseAddress, string runId, int concurre
         {
             return false;
         }
-    }
-
-    /// <summary>A game record as the match screen sends it.</summary>
-    private static KeyValuePair<string, string>[] Report(string tag, int sequence)
-    {
-        var n = (sequence % 12).ToString(CultureInfo.InvariantCulture);
-        return
-        [
-            new("generate_id", tag), new("final", "0"), new("game_num", "1"), new("game_max", "3"), new("turn", n),
-            new("first", "0"), new("level1", "0"), new("level2", "3"), new("result", "1"), new("point1", "0"),
-            new("point2", "7"), new("koi1", "0"), new("koi2", "1"), new("rule_hanami", "1"), new("rule_tsukimi", "1"),
-            new("rule_koibai", "0"), new("rule_seven", "1"), new("play_time", "95"),
-            new("yaku1", "0_0_0_0_0_0_0_0_0_0_0_0_0_"), new("yaku2", "0_5_0_0_0_0_0_2_0_0_0_0_0_"), new("log", ""),
-            new("debug", "0"), new("app_ver", "1.0.0"),
-        ];
     }
 }
