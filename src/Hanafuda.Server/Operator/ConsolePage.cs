@@ -48,8 +48,9 @@ public static class ConsolePage
         <p class="muted">キーはサーバーの --console-key または環境変数 HANAFUDA_CONSOLE_KEY で設定します。</p></div>
         """);
 
+    /// <param name="refused">A refused form (its row id and posted values), shown again as the operator typed it.</param>
     public static string Dashboard(ConsoleSummary s, IReadOnlyList<GeneralDto> general, IReadOnlyList<IncentiveDto> campaigns,
-        string adList, string csrf, string? message, string? error)
+        string adList, string csrf, string? message, string? error, (string Form, IFormCollection Values)? refused = null)
     {
         var b = new StringBuilder();
         b.Append("<header><h1>花札こいこい 運営コンソール</h1><form method=\"post\" action=\"/console/logout\">")
@@ -86,12 +87,16 @@ public static class ConsolePage
             : BarChart(s.CampaignAcceptances.Select(c => ($"#{c.CampaignId} {c.Title}", (double)c.Accepted, N(c.Accepted))).ToList()));
         b.Append("</div>");
 
-        GeneralForms(b, general, csrf);
-        IncentiveForms(b, campaigns, csrf);
-        AdListForm(b, adList, csrf);
+        GeneralForms(b, general, csrf, refused);
+        IncentiveForms(b, campaigns, csrf, refused);
+        AdListForm(b, adList, csrf, refused);
         b.Append("<p class=\"muted\">数値は <code>GET /console/summary.json</code> (ヘッダー X-Console-Key) でも取得できます。</p></main>");
         return Document("運営コンソール", b.ToString());
     }
+
+    /// <summary>The posted value when <paramref name="form"/> is the refused one, else the stored value.</summary>
+    private static string? Value((string Form, IFormCollection Values)? refused, string form, string name, string? stored) =>
+        refused is { } r && r.Form == form && r.Values.TryGetValue(name, out var posted) ? posted.ToString() : stored;
 
     private static string Percent(WinRate r) => $"{r.Rate * 100:0.0}% ({N(r.Wins)}/{N(r.Matches)})";
 
@@ -176,7 +181,7 @@ public static class ConsolePage
 
     private static string Clip(string text, int max) => text.Length <= max ? text : text[..max] + "…";
 
-    private static void GeneralForms(StringBuilder b, IReadOnlyList<GeneralDto> general, string csrf)
+    private static void GeneralForms(StringBuilder b, IReadOnlyList<GeneralDto> general, string csrf, (string Form, IFormCollection Values)? refused)
     {
         b.Append("<section id=\"general\"><h2>アプリ情報 (ゲームが次に起動したとき反映されます)</h2><table>")
          .Append("<tr><th>ID</th><th>内容</th><th>int1</th><th>int2</th><th>int3</th><th>int4</th><th>string1</th><th>string2</th><th>string3</th><th>string4</th><th>string5</th><th></th></tr>");
@@ -188,11 +193,11 @@ public static class ConsolePage
              .Append(d is null ? "<br><i>未設定 (アプリの既定値)</i>" : "").Append("</td>");
             foreach (var (name, value) in new[] { ("int1", d?.Int1), ("int2", d?.Int2), ("int3", d?.Int3), ("int4", d?.Int4) })
             {
-                b.Append($"<td><input type=\"text\" form=\"{form}\" name=\"{name}\" value=\"{value}\" size=\"5\"></td>");
+                b.Append($"<td><input type=\"text\" form=\"{form}\" name=\"{name}\" value=\"{H(Value(refused, form, name, value?.ToString(CultureInfo.InvariantCulture)))}\" size=\"5\"></td>");
             }
             foreach (var (name, value) in new[] { ("string1", d?.String1), ("string2", d?.String2), ("string3", d?.String3), ("string4", d?.String4), ("string5", d?.String5) })
             {
-                b.Append($"<td><input type=\"text\" form=\"{form}\" name=\"{name}\" value=\"{H(value)}\"></td>");
+                b.Append($"<td><input type=\"text\" form=\"{form}\" name=\"{name}\" value=\"{H(Value(refused, form, name, value))}\"></td>");
             }
             b.Append($"<td><form id=\"{form}\" method=\"post\" action=\"/console/general\">{Csrf(csrf)}")
              .Append($"<input type=\"hidden\" name=\"setting_id\" value=\"{id}\"><input type=\"hidden\" name=\"active\" value=\"1\">")
@@ -207,8 +212,9 @@ public static class ConsolePage
         b.Append("</table></section>");
     }
 
-    private static void AdListForm(StringBuilder b, string adList, string csrf)
+    private static void AdListForm(StringBuilder b, string adList, string csrf, (string Form, IFormCollection Values)? refused)
     {
+        if (refused is { Form: "ads" } r) adList = r.Values["ad_list"].ToString();
         string pretty;
         try
         {
@@ -218,7 +224,7 @@ public static class ConsolePage
                 Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
             }) ?? adList;
         }
-        catch (System.Text.Json.JsonException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
         {
             pretty = adList;
         }
@@ -228,7 +234,7 @@ public static class ConsolePage
          .Append("<p><button type=\"submit\" id=\"save-ads\">保存</button> <span class=\"muted\">\"adList\" の配列 (と任意の \"creatives\") を持つオブジェクトでなければ保存されません。</span></p></form></section>");
     }
 
-    private static void IncentiveForms(StringBuilder b, IReadOnlyList<IncentiveDto> campaigns, string csrf)
+    private static void IncentiveForms(StringBuilder b, IReadOnlyList<IncentiveDto> campaigns, string csrf, (string Form, IFormCollection Values)? refused)
     {
         b.Append("<section id=\"incentive\"><h2>キャンペーン</h2><table>")
          .Append("<tr><th>ID</th><th>場所</th><th>有効</th><th>言語</th><th>初回見送り</th><th>承諾で終了</th><th>間隔</th><th>タイトル</th><th>本文</th><th>はい</th><th>いいえ</th><th>URL</th><th>開始</th><th>終了</th><th></th></tr>");
@@ -236,9 +242,12 @@ public static class ConsolePage
         {
             var form = $"incentive-{c.Id}";
             string Field(string name, string? value, int size = 10) =>
-                $"<td><input type=\"text\" form=\"{form}\" name=\"{name}\" value=\"{H(value)}\" size=\"{size}\"></td>";
-            string Check(string name, bool on) =>
-                $"<td><input type=\"checkbox\" form=\"{form}\" name=\"{name}\" value=\"1\"{(on ? " checked" : "")}></td>";
+                $"<td><input type=\"text\" form=\"{form}\" name=\"{name}\" value=\"{H(Value(refused, form, name, value))}\" size=\"{size}\"></td>";
+            string Check(string name, bool stored)
+            {
+                var on = refused is { } r && r.Form == form ? r.Values.ContainsKey(name) : stored;
+                return $"<td><input type=\"checkbox\" form=\"{form}\" name=\"{name}\" value=\"1\"{(on ? " checked" : "")}></td>";
+            }
             b.Append("<tr><td>").Append(c.Id == 0 ? "新規" : c.Id.ToString(CultureInfo.InvariantCulture)).Append("</td>")
              .Append(Field("spot", c.Spot.ToString(CultureInfo.InvariantCulture), 3)).Append(Check("active", c.Active))
              .Append(Field("language", c.Language, 8)).Append(Field("first_view", c.FirstView.ToString(CultureInfo.InvariantCulture), 3))

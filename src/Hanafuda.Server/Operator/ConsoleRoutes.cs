@@ -134,7 +134,7 @@ public static class ConsoleRoutes
             catch (ConsoleEditException e)
             {
                 if (script || session is null) await Json(http, StatusCodes.Status400BadRequest, new { error = e.Message });
-                else await Dashboard(http, database, clock, session, null, e.Message, StatusCodes.Status400BadRequest);
+                else await Dashboard(http, database, clock, session, null, e.Message, StatusCodes.Status400BadRequest, (FormId(path, form), form));
                 return;
             }
             if (script) await Json(http, StatusCodes.Status200OK, new { error = "" });
@@ -159,13 +159,22 @@ public static class ConsoleRoutes
         await answer();
     }
 
+    /// <summary>The page's id of the form row a post came from.</summary>
+    private static string FormId(string path, IFormCollection form) => path switch
+    {
+        "/console/general" => "general-" + form["setting_id"],
+        "/console/incentive" => "incentive-" + form["id"],
+        "/console/ads" => "ads",
+        _ => "",
+    };
+
     private static Task Dashboard(HttpContext http, Database database, TimeProvider clock, ConsoleAccess.Session session,
-        string? message, string? error, int status)
+        string? message, string? error, int status, (string, IFormCollection)? refused = null)
     {
         var (summary, general, campaigns) = database.Read(c =>
             (ConsoleSummary.Read(c, clock.GetUtcNow().UtcDateTime), GeneralStore.List(c), IncentiveStore.List(c)));
         var adList = http.RequestServices.GetRequiredService<AdListSource>().Text;
-        return Html(http, status, ConsolePage.Dashboard(summary, general, campaigns, adList, session.CsrfToken, message, error));
+        return Html(http, status, ConsolePage.Dashboard(summary, general, campaigns, adList, session.CsrfToken, message, error, refused));
     }
 
     private static async Task Html(HttpContext http, int status, string html)

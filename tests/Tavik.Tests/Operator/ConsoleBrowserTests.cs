@@ -109,6 +109,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
         Assert.Equal(0L, server.Count("general_info"));
 
         timeOut = web.FindElement(By.CssSelector("input[form='general-10'][name='int1']"));
+        Assert.Equal("500", timeOut.GetDomProperty("value"));
         timeOut.Clear();
         timeOut.SendKeys("25");
         web.FindElement(By.Id("save-general-10")).Click();
