@@ -20,11 +20,17 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 
 var policy1 = PolicyRegistry.Create(options.P1);
 var policy2 = PolicyRegistry.Create(options.P2);
-if (policy1 == null || policy2 == null || RulesPolicy.Create(options.P1) == null || RulesPolicy.Create(options.P2) == null)
+// The search and the creation record play on the rules library only.
+bool rulesOnly = policy1 == null || policy2 == null;
+if (RulesPolicy.Create(options.P1) == null || RulesPolicy.Create(options.P2) == null ||
+    (rulesOnly && (options.Engine == "screen" || options.Diff)))
 {
-    Console.Error.WriteLine($"unknown policy '{(policy1 == null ? options.P1 : options.P2)}'; known: {string.Join(", ", PolicyRegistry.Names)}");
+    string unknown = RulesPolicy.Create(options.P1) == null || policy1 == null ? options.P1 : options.P2;
+    Console.Error.WriteLine($"unknown policy '{unknown}'; known: {string.Join(", ", PolicyRegistry.Names)}, " +
+                            "and on the rules engine creation, master, master:MS, master:iN (add :tK for K search threads)");
     return 2;
 }
+if (rulesOnly) options = options with { Baseline = 0 };
 
 var dataDir = Path.Combine(Path.GetTempPath(), "hanafuda-sim-" + Environment.ProcessId);
 try
@@ -39,7 +45,7 @@ try
     if (options.Diff)
     {
         var clock = Stopwatch.StartNew();
-        var screen = new MatchRunner(options, host, policy1, policy2);
+        var screen = new MatchRunner(options, host, policy1!, policy2!);
         var worker = new RulesRunner.Worker(null, options, levels);
         var compared = new DiffRunner(options, screen, worker).Run();
         clock.Stop();
@@ -56,16 +62,18 @@ try
     }
     else if (options.Engine == "screen")
     {
-        result = RunScreen(options, host, policy1, policy2, options.Matches);
+        result = RunScreen(options, host, policy1!, policy2!, options.Matches);
     }
     else
     {
         result = new RulesRunner(options, levels).Run();
         Console.Error.WriteLine($"rules: {result.games} games on {result.threads} thread(s), {result.gamesPerSecond:0} games/s, {result.bytesPerGame:0.##} bytes/game");
+        Console.Error.WriteLine(SearchReport.Score(result));
+        if (SearchReport.Decisions() is { } searched) Console.Error.WriteLine(searched);
         if (options.Baseline > 0)
         {
             int n = Math.Min(options.Baseline, options.Matches);
-            var baseline = RunScreen(options, host, policy1, policy2, n);
+            var baseline = RunScreen(options, host, policy1!, policy2!, n);
             Console.Error.WriteLine($"screen (same seeds, first {n} matches, one thread): {baseline.games} games, " +
                                     $"{baseline.gamesPerSecond:0} games/s, {baseline.bytesPerGame:0} bytes/game");
         }

@@ -128,8 +128,9 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
             match.Config = p1Lower ? lowerConfig : upperConfig;
             var lower = p1Lower ? policy1 : policy2;
             var upper = p1Lower ? policy2 : policy1;
-            gameRandom.Reseed(MatchSeeds.Game(options.Seed, m));
-            policyRandom.Reseed(MatchSeeds.Policy(options.Seed, m));
+            int seedMatch = options.Paired ? (m + 1) / 2 : m;
+            gameRandom.Reseed(MatchSeeds.Game(options.Seed, seedMatch));
+            policyRandom.Reseed(MatchSeeds.Policy(options.Seed, seedMatch));
             var r = Result;
             r.matches++;
             Forward(match.Start());

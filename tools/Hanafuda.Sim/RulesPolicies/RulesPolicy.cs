@@ -32,7 +32,9 @@ public abstract class RulesPolicy
         {
             case "random": return new RandomRulesPolicy();
             case "greedy": return new GreedyRulesPolicy();
+            case "creation": return new CreationRulesPolicy();
         }
+        if (MasterRulesPolicy.Parse(name) is { } master) return master;
         if (name.StartsWith("cpu", StringComparison.OrdinalIgnoreCase) && int.TryParse(name.AsSpan(3), out int level) && level is >= 1 and <= 10)
             return new CpuRulesPolicy(level);
         return null;

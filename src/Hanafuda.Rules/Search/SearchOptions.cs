@@ -1,0 +1,27 @@
+namespace Hanafuda.Rules.Search;
+
+/// <summary>How long and how widely the search thinks.</summary>
+public sealed record SearchOptions
+{
+    /// <summary>The default wall time of one decision.</summary>
+    public const double DefaultMilliseconds = 150;
+    public const int DefaultThreads = 4;
+
+    /// <summary>A fixed number of playouts per decision (the result then depends on the seed and threads only); 0 thinks for <see cref="Milliseconds"/>.</summary>
+    public int Iterations { get; init; }
+    /// <summary>Wall time of one decision when no iteration budget is set.</summary>
+    public double Milliseconds { get; init; } = DefaultMilliseconds;
+    public int Threads { get; init; } = DefaultThreads;
+    /// <summary>Mixed with what the seat knows into each decision's seed.</summary>
+    public ulong Seed { get; init; }
+    /// <summary>UCB1 exploration over the root's decisions (values are match results in [0, 1]).</summary>
+    public double Exploration { get; init; } = 0.4;
+    /// <summary>Games after the current one a playout plays before the match standing is judged by the totals.</summary>
+    public int GamesAhead { get; init; } = 2;
+}
+
+/// <summary>One decision at the root with its playouts and their mean value for the deciding seat.</summary>
+public readonly record struct RootStat(Decision Decision, int Visits, double Mean);
+
+/// <summary>What the search chose and why.</summary>
+public sealed record SearchResult(Decision Decision, RootStat[] Root, int Iterations, double Milliseconds);

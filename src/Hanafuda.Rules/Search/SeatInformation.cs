@@ -1,0 +1,56 @@
+namespace Hanafuda.Rules.Search;
+
+/// <summary>
+/// The match as one seat may know it: the whole state with the cards the seat cannot see (the
+/// opponent's hand and the pile) put back in one fixed arrangement (the lowest-numbered unseen
+/// cards in the opponent's hand, the rest in the pile). Two states that the seat cannot tell apart
+/// give the same information, so whatever reads only this cannot see hidden cards.
+/// </summary>
+public readonly struct SeatInformation
+{
+    private readonly GameState board;
+
+    private SeatInformation(in GameState board, int seat)
+    {
+        this.board = board;
+        Seat = seat;
+    }
+
+    public int Seat { get; }
+
+    /// <summary>The state with the unseen cards in their fixed arrangement (a search deals them anew before using it).</summary>
+    public GameState Board => board;
+
+    public ulong Unseen => board.Hand[1 - Seat] | board.Pile;
+
+    public static SeatInformation Of(in GameState s, int seat)
+    {
+        var b = s;
+        int other = 1 - seat;
+        ulong unseen = s.Hand[other] | s.Pile;
+        int size = CardSet.Size(s.Hand[other]);
+        ulong hand = 0;
+        for (int k = 0; k < size; k++) hand |= Cards.Bit(CardSet.At(unseen & ~hand, 0));
+        b.Hand[other] = hand;
+        b.Pile = unseen & ~hand;
+        // The advice rating is worked out on the whole state; the search has no use for it.
+        b.HasAdvice = false;
+        b.Advice = 0f;
+        return new SeatInformation(in b, seat);
+    }
+
+    /// <summary>A number that changes with everything the seat knows (the search's seed per decision).</summary>
+    public ulong Fingerprint()
+    {
+        ref readonly var s = ref board;
+        ulong h = SearchRandom.Mix((ulong)Seat, s.Hand[Seat]);
+        h = SearchRandom.Mix(h, s.Field);
+        h = SearchRandom.Mix(h, s.Captured[0]);
+        h = SearchRandom.Mix(h, s.Captured[1]);
+        h = SearchRandom.Mix(h, Unseen);
+        h = SearchRandom.Mix(h, (ulong)CardSet.Size(s.Pile));
+        h = SearchRandom.Mix(h, (ulong)s.Phase | (ulong)(uint)s.Mover << 8 | (ulong)(uint)s.GameNumber << 16 | (ulong)(uint)s.TurnCount << 24);
+        h = SearchRandom.Mix(h, (ulong)(uint)s.Played | (ulong)(uint)s.Drawn << 8 | (ulong)(uint)s.MatchTotal(0) << 16 | (ulong)(uint)s.MatchTotal(1) << 40);
+        return h;
+    }
+}

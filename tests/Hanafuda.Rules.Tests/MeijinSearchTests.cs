@@ -1,0 +1,119 @@
+using Hanafuda.Rules.Search;
+
+namespace Hanafuda.Rules.Tests;
+
+public class MeijinSearchTests
+{
+    private static readonly CpuProfile[] Creation = Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray();
+    private static readonly MatchConfig CpuMatch = new(5, 5, 3, HouseRules.Default, Creation);
+    private static readonly SearchOptions Fixed = new() { Iterations = 240, Threads = 2, Seed = 7 };
+
+    /// <summary>Positions of seat 0 from real games: each phase kind the search decides, taken from CPU-played matches.</summary>
+    private static List<KoikoiMatch> Positions(Phase phase, int wanted)
+    {
+        var found = new List<KoikoiMatch>();
+        for (int seed = 1; found.Count < wanted && seed < 400; seed++)
+        {
+            var m = new KoikoiMatch(CpuMatch, new SeededRandom(seed));
+            m.Start();
+            while (!m.MatchOver && found.Count < wanted)
+            {
+                if (m.Phase == Phase.GameOver) { m.Apply(Decision.NextGame); continue; }
+                if (m.Phase == phase && m.DecidingSeat == 0 && m.State.Pile != 0 && m.State.Hand[1] != 0)
+                {
+                    var copy = new KoikoiMatch(CpuMatch, new SeededRandom(seed));
+                    copy.CopyFrom(m);
+                    found.Add(copy);
+                    break;
+                }
+                m.Apply(Cpu.Decide(m));
+            }
+        }
+        Assert.Equal(wanted, found.Count);
+        return found;
+    }
+
+    [Theory]
+    [InlineData(Phase.PlayCard)]
+    [InlineData(Phase.DrawChoice)]
+    [InlineData(Phase.AgariKoikoi)]
+    public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase)
+    {
+        var search = new MeijinSearch(Fixed);
+        bool controlChanged = false;
+        foreach (var m in Positions(phase, 3))
+        {
+            var before = search.Think(SeatInformation.Of(in m.State, 0), m.Config);
+            var peekBefore = search.ThinkKnowing(in m.State, 0, m.Config);
+            var other = new KoikoiMatch(m.Config, m.Random);
+            other.CopyFrom(m);
+            other.DealUnseenAnew(0, new SeededRandom(99));
+            Assert.NotEqual(m.State.Hand[1], other.State.Hand[1]);
+            Assert.Equal(m.ViewOf(0), other.ViewOf(0));
+
+            var after = search.Think(SeatInformation.Of(in other.State, 0), other.Config);
+            Assert.Equal(before.Decision, after.Decision);
+            Assert.Equal(before.Root, after.Root);
+            Assert.Equal(240, after.Iterations);
+
+            var peekAfter = search.ThinkKnowing(in other.State, 0, other.Config);
+            controlChanged |= !peekBefore.Root.SequenceEqual(peekAfter.Root);
+        }
+        Assert.True(controlChanged, "the control reads the true hand, so its statistics must move with it");
+    }
+
+    [Fact]
+    public void The_seat_information_hides_the_arrangement_of_the_unseen_cards_only()
+    {
+        var m = Positions(Phase.PlayCard, 1)[0];
+        var info = SeatInformation.Of(in m.State, 0);
+        Assert.Equal(m.ViewOf(0), SeatView.Of(info.Board, 0));
+        Assert.Equal(m.State.Hand[0], info.Board.Hand[0]);
+        Assert.Equal(CardSet.Size(m.State.Hand[1]), CardSet.Size(info.Board.Hand[1]));
+        Assert.Equal(m.State.Hand[1] | m.State.Pile, info.Unseen);
+    }
+
+    [Fact]
+    public void A_fixed_budget_replays_and_every_root_decision_is_legal()
+    {
+        foreach (var m in Positions(Phase.PlayCard, 2))
+        {
+            var info = SeatInformation.Of(in m.State, 0);
+            var a = new MeijinSearch(Fixed).Think(info, m.Config);
+            var b = new MeijinSearch(Fixed).Think(info, m.Config);
+            Assert.Equal(a.Root, b.Root);
+            Assert.True(m.IsLegal(a.Decision));
+            var legal = new Decision[Cpu.MaxCandidates];
+            Assert.Equal(m.LegalDecisions(legal), a.Root.Length);
+            Assert.Equal(240, a.Root.Sum(r => r.Visits));
+        }
+    }
+
+    [Fact]
+    public void It_stops_on_a_yaku_that_wins_a_one_game_match_for_certain()
+    {
+        var config = new MatchConfig(0, 5, 1, HouseRules.Default, Creation);
+        var m = Boards.Laid([10, 12, 30], [34, 48, 21], [11, 35, 40], captured0: [2, 6], config: config);
+        m.Random = new ScriptedRandom(Boards.PileIndex(m, 44));
+        m.Apply(Decision.Play(10, 11));
+        Assert.Equal(Phase.AgariKoikoi, m.Phase);
+        var result = new MeijinSearch(Fixed).Think(SeatInformation.Of(in m.State, 0), m.Config);
+        Assert.Equal(Decision.Agari, result.Decision);
+        Assert.True(result.Root.First(r => r.Decision == Decision.Agari).Mean > 0.99);
+    }
+
+    [Fact]
+    public void A_time_budget_thinks_about_that_long_and_a_cancelled_search_still_answers()
+    {
+        var m = Positions(Phase.PlayCard, 1)[0];
+        var info = SeatInformation.Of(in m.State, 0);
+        var timed = new MeijinSearch(new SearchOptions { Milliseconds = 40, Threads = 2 }).Think(info, m.Config);
+        Assert.True(timed.Iterations > 0);
+        Assert.True(m.IsLegal(timed.Decision));
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        var stopped = new MeijinSearch(new SearchOptions { Milliseconds = 10_000, Threads = 2 }).Think(info, m.Config, cancel.Token);
+        Assert.True(stopped.Milliseconds < 5_000);
+        Assert.True(m.IsLegal(stopped.Decision));
+    }
+}

@@ -1,0 +1,30 @@
+using Hanafuda.Sim.RulesPolicies;
+
+namespace Hanafuda.Sim;
+
+/// <summary>The lines a strength measurement reads: the --p1 policy's match score and the search's time per decision.</summary>
+public static class SearchReport
+{
+    /// <summary>Match score of --p1 (a win 1, a tie ½) with its standard error over the matches.</summary>
+    public static string Score(SimResult r)
+    {
+        int n = Math.Max(1, r.matches);
+        double score = (r.p1MatchWins + 0.5 * r.ties) / n;
+        double square = (r.p1MatchWins + 0.25 * r.ties) / n;
+        double se = Math.Sqrt(Math.Max(0, square - score * score) / n);
+        return $"score of {r.p1} against {r.p2}: {score:0.000} ± {se:0.000} over {r.matches} matches";
+    }
+
+    /// <summary>Median and 99th percentile of the search's milliseconds per decision, or null when nothing searched.</summary>
+    public static string? Decisions()
+    {
+        var all = MasterRulesPolicy.Decisions.ToArray();
+        if (all.Length == 0) return null;
+        var ms = all.Select(d => d.Ms).Order().ToArray();
+        double mean = all.Average(d => d.Iterations);
+        return $"search: {all.Length} decisions, {Percentile(ms, 0.5):0.0} ms median, {Percentile(ms, 0.99):0.0} ms p99, " +
+               $"{mean:0} playouts per decision";
+    }
+
+    private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+}
