@@ -42,6 +42,13 @@ public sealed class Database : IDisposable
             writer.Dispose();
             throw new InvalidOperationException($"the database {path} could not be switched to WAL mode (got '{mode}')");
         }
+        // Every page is read once before anything is written (about 3 ms per MB): a damaged file stops
+        // start-up here instead of failing requests one by one later.
+        if (Sql.Scalar(writer, "PRAGMA quick_check(1)") is string check && check != "ok")
+        {
+            writer.Dispose();
+            throw new DatabaseDamagedException(check);
+        }
         SchemaMigrator.Apply(writer, tables ?? Schema.All);
 
         writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "Database writer" };

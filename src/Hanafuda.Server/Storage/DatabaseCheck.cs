@@ -23,6 +23,10 @@ public static class DatabaseCheck
             // The hasher reads every stored password hash, so the account tables are read through once.
             return (services.GetRequiredService<Database>(), services.GetRequiredService<PasswordHasher>());
         }
+        catch (DatabaseDamagedException e)
+        {
+            throw new ServerStartException($"the database {path} is damaged ({e.Message.ReplaceLineEndings(" ")}); {Advice}", e);
+        }
         catch (SqliteException e)
         {
             throw new ServerStartException($"the database {path} cannot be used: {e.Message.TrimEnd('.')}; {Advice}", e);

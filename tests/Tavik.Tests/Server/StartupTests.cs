@@ -46,7 +46,7 @@ public sealed class StartupTests : IDisposable
         return path;
     }
 
-    public static TheoryData<string> Damages => new() { "half", "one page", "last page missing", "random bytes", "header overwritten" };
+    public static TheoryData<string> Damages => new() { "half", "one page", "last page missing", "random bytes", "header overwritten", "pages after the first overwritten" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -62,7 +62,8 @@ public sealed class StartupTests : IDisposable
             "one page" => bytes[..4096],
             "last page missing" => bytes[..^4096],
             "random bytes" => [.. Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 7919 % 251))],
-            _ => [.. bytes[..20], .. Enumerable.Repeat((byte)0xA5, 80), .. bytes[100..]],
+            "header overwritten" => [.. bytes[..20], .. Enumerable.Repeat((byte)0xA5, 80), .. bytes[100..]],
+            _ => [.. bytes[..4096], .. Enumerable.Range(0, bytes.Length - 4096).Select(i => (byte)(i * 31 % 253))],
         };
         await File.WriteAllBytesAsync(path, bytes);
 
