@@ -151,6 +151,9 @@ public sealed class StageLookTests : IDisposable
         // Both title plates sit on the left board where a free match shows the balance.
         foreach (var name in new[] { "stage-match", "stage-match-titled" })
             Assert.True(shots[name].CountBright(40, 510, 320, 592, 150f) > 600, $"'{name}': no title plates on the board");
+        // The key hint that a free match shows there moves below the pause button.
+        foreach (var name in new[] { "stage-match", "stage-match-titled" })
+            Assert.True(shots[name].CountBright(60, 676, 300, 700, 90f) > 20, $"'{name}': no key hint below the pause button");
         // The player's plate changes frame with the title: bronze for none, silver for 波乱.
         Assert.NotEqual(shots["stage-match"].Pixel(250, 580), shots["stage-match-titled"].Pixel(250, 580));
         // Dialogs put their cream panel in the middle of the screen.

@@ -41,7 +41,8 @@ public static partial class GameScreen
         if (TableArt.Decorate)
         {
             TableGuide.Create(root, controller).keyboard = keyboard;
-            Ui.Text(root, "KeyHelpHint", GameScreenLayout.KeyHelpHintPosition, "F1：キー操作の一覧", 22f, TableArt.Muted, TextAlign.Center, 30);
+            var hintAt = GameController.StageMode ? GameScreenLayout.StageKeyHelpHintPosition : GameScreenLayout.KeyHelpHintPosition;
+            Ui.Text(root, "KeyHelpHint", hintAt, "F1：キー操作の一覧", 22f, TableArt.Muted, TextAlign.Center, 30);
         }
         AttachCpu(root, controller);
         return controller;

@@ -31,6 +31,8 @@ public static class GameScreenLayout
     public static readonly Vector2 PausePosition = new(180f, 628f);
     /// <summary>The small "F1" hint between the balance and the pause button.</summary>
     public static readonly Vector2 KeyHelpHintPosition = new(180f, 574f);
+    /// <summary>In a stage match both titles take the balance's place: the hint goes below the pause button.</summary>
+    public static readonly Vector2 StageKeyHelpHintPosition = new(180f, 688f);
 
     // ---- middle: hands, pile, field ----
 
