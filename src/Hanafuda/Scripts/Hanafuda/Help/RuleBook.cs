@@ -84,9 +84,8 @@ public static class RuleBook
             L("左の「役一覧」「札一覧」「ルール」で、それぞれの画面を開けます。"),
             L("役一覧と札一覧を開いている間は、勝負が止まります。"),
             H("キー"),
-            L("Esc：一時停止（役一覧・札一覧・ルールを開いているときは閉じる）"),
-            L("F11 または Alt+Enter：全画面表示の切り替え"),
-            L("Tab・矢印キーでボタンを選び、Enter・Spaceで押せます。"),
+            // The match's own key table, so the two lists never disagree.
+            .. MatchKeys.Table.Select(k => L(k.Keys + "：" + k.Action)),
         ]),
     ];
 }

@@ -59,11 +59,11 @@ public static class GameScreenLayout
     public static readonly Vector2 TurnIndicatorSize = new(176f, 50f);
     public static readonly Vector2 ChoicePromptPosition = new(FieldCentre.X, 368f);
     /// <summary>
-    /// The line saying what the next click does: between the field mat and the human's hand, left
-    /// of the help buttons.
+    /// The line saying what the next click does: between the CPU's hand and the field mat, where
+    /// the choice prompt shows instead while a choice of card is asked for.
     /// </summary>
-    public static readonly Vector2 PromptPosition = new(712f, 713f);
-    public static readonly Vector2 PromptSize = new(600f, 36f);
+    public static readonly Vector2 PromptPosition = new(FieldCentre.X, 366f);
+    public static readonly Vector2 PromptSize = new(640f, 36f);
     public static readonly Vector2 KoikoiBadgeSize = new(138f, 34f);
 
     /// <summary>A side's koi-koi badge: at the right end of its waiting-yaku panel's title line.</summary>
