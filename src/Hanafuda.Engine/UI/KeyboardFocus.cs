@@ -19,7 +19,7 @@ public static class KeyboardFocus
     private static RectRenderer? ringLine, ringShadow;
 
     /// <summary>Extra size of the ring around the control's hit area, in design units.</summary>
-    public const float RingPadding = 12f;
+    public const float RingPadding = 16f;
     public static readonly Color RingColor = Color.FromHex("#FFF3B8");
 
     /// <summary>The control with the keyboard focus, or null.</summary>
@@ -124,9 +124,9 @@ public static class KeyboardFocus
         ring = new GameObject("KeyboardFocusRing") { SortingOrder = 30000 };
         GameObject.DontDestroyOnLoad(ring);
         var shadow = new GameObject("Shadow", ring);
-        ringShadow = shadow.AddComponent(new RectRenderer { Fill = Color.Clear, Outline = new Color(0.08f, 0.02f, 0.02f, 0.9f), OutlineWidth = 12f, CornerRadius = 22f });
+        ringShadow = shadow.AddComponent(new RectRenderer { Fill = Color.Clear, Outline = new Color(0.08f, 0.02f, 0.02f, 0.9f), OutlineWidth = 13f, CornerRadius = 24f });
         var line = new GameObject("Line", ring);
-        ringLine = line.AddComponent(new RectRenderer { Fill = Color.Clear, Outline = RingColor, OutlineWidth = 6f, CornerRadius = 18f });
+        ringLine = line.AddComponent(new RectRenderer { Fill = Color.Clear, Outline = RingColor, OutlineWidth = 7f, CornerRadius = 20f });
     }
 
     private static Vector2 CentreOf(PointerTarget t) => Vector2.Transform(t.Offset, t.GameObject.WorldMatrix);
