@@ -32,6 +32,9 @@ public sealed class MatchKeyboard : Component
 
         var d = c.PendingDecision;
         if (d != lastDecision) { Target = null; lastDecision = d; }
+        // While cards move on the open table (either side's move) the arrows stay the table's:
+        // they would otherwise put the focus on a table button that a later Enter presses.
+        if (d == MatchDecision.None && OpenTable(c)) { Take(Key.Left); Take(Key.Right); return; }
         bool human = !c.IsCpuSeat(c.DecidingSeat);
         if (!human) return;
         switch (d)
@@ -56,7 +59,7 @@ public sealed class MatchKeyboard : Component
                 break;
             case MatchDecision.None:
                 // Looking at the board from the decision dialog: B or Enter goes back to it.
-                if (c.view.boardFilter.ActiveSelf && (Take(MatchKeys.Board) || TakeEnter())) c.BoardCheck();
+                if (c.view.BoardFilterShown && (Take(MatchKeys.Board) || TakeEnter())) c.BoardCheck();
                 break;
         }
     }
@@ -119,6 +122,10 @@ public sealed class MatchKeyboard : Component
         Target = null;
         c.FudaTapped(take);
     }
+
+    /// <summary>A move is under way with no dialog over the table.</summary>
+    private static bool OpenTable(GameController c) =>
+        !c.endFlg && c.turn is GameController.Turn.Player1 or GameController.Turn.Player2 && !c.view.KoikoiDialogShown && !c.view.BoardFilterShown;
 
     /// <summary>The lower hand's cards from left to right.</summary>
     public static List<Fuda> HandCards(GameController c)

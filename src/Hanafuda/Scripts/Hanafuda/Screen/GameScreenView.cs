@@ -38,6 +38,7 @@ public sealed class GameScreenView
 
     /// <summary>Shown while the decision dialog is put aside to look at the board; a tap returns to it.</summary>
     public GameObject boardFilter => boardFilterObject ??= CreateBoardFilter();
+    public bool BoardFilterShown => boardFilterObject != null && boardFilterObject.ActiveSelf;
 
     public GameObject choicePrompt => choicePromptObject ??= CreateChoicePrompt();
 
