@@ -35,6 +35,8 @@ public class PointerTarget : Component
     protected internal virtual bool Focusable => false;
     /// <summary>Enter or Space on the focused target.</summary>
     protected internal virtual void OnSubmit() { }
+    /// <summary>False for a focused target that Enter does not press (a list): Enter then goes to the default button.</summary>
+    protected internal virtual bool Submits => true;
     /// <summary>A key sent to the focused target first; true when it used it (a slider takes Left and Right).</summary>
     protected internal virtual bool OnFocusedKey(Key key) => false;
 

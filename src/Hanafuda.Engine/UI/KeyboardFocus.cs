@@ -82,7 +82,7 @@ public static class KeyboardFocus
         bool enter = Input.GetKeyDown(Key.Enter) && (Input.ModifiersOf(Key.Enter) & KeyModifiers.Alt) == 0;
         bool space = Input.GetKeyDown(Key.Space);
         if (!enter && !space) return;
-        var target = Current ?? (enter ? DefaultButton() : null);
+        var target = Current is { Submits: true } focused ? focused : enter ? DefaultButton() : null;
         if (target == null) return;
         Input.UseKey(Key.Enter);
         Input.UseKey(Key.Space);

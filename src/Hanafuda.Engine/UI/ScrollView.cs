@@ -97,7 +97,9 @@ public sealed class ScrollView : PointerTarget
     public int CurrentPage => currentPage;
 
     protected internal override bool ReceivesDrag => true;
-    protected internal override bool Focusable => true;
+    /// <summary>A view takes the focus only when there is something to scroll.</summary>
+    protected internal override bool Focusable => PageSize > 0f ? PageCount > 1 : MaxScroll != Vector2.Zero;
+    protected internal override bool Submits => false;
 
     /// <summary>
     /// The arrow keys along the scrolling axis scroll the focused view (a page at a time when it

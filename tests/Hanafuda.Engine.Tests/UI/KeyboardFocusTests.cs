@@ -119,6 +119,25 @@ public class KeyboardFocusTests : UiFixture
     }
 
     [Fact]
+    public void A_list_takes_the_focus_only_when_it_scrolls_and_Enter_on_it_presses_the_default_button()
+    {
+        var fits = UiFactory.CreateScrollView(null, new Vector2(600, 400), new Vector2(400, 300), new Vector2(400, 200), horizontal: false, vertical: true);
+        var scrolls = UiFactory.CreateScrollView(null, new Vector2(1300, 400), new Vector2(400, 300), new Vector2(400, 900), horizontal: false, vertical: true);
+        Make("ok", 960, 900).IsDefault = true;
+        Host.Step();
+        var reached = new List<PointerTarget?>();
+        for (int i = 0; i < 4; i++) { Press(Key.Tab); reached.Add(KeyboardFocus.Current); }
+        Assert.DoesNotContain(fits, reached);
+        Assert.Contains(scrolls, reached);
+
+        KeyboardFocus.Focus(scrolls);
+        Press(Key.Down);
+        Assert.True(scrolls.ScrollPosition.Y > 0f, "Down scrolls the focused list");
+        Press(Key.Enter);
+        Assert.Equal(["ok"], pressed);
+    }
+
+    [Fact]
     public void Toggles_flip_and_sliders_move_with_the_keys_while_focused()
     {
         var toggle = UiFactory.CreateToggle(null, "音楽", new Vector2(600, 300));
