@@ -156,7 +156,6 @@ public sealed class WindowHost : IDisposable
             clock.Restart();
             DrawCanvas();
             Present(box);
-            CaptureWindow();
             double drawMs = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             ScreenCaptureKeys.AfterFrame(options.CaptureFolder);
@@ -165,33 +164,6 @@ public sealed class WindowHost : IDisposable
             FramesDrawn++;
             if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
         }
-    }
-
-    private string? windowShot;
-    private bool windowShotOk;
-
-    /// <summary>
-    /// Writes the window as the player sees it (its own size, letterbox bars included) to a PNG:
-    /// draws one frame and reads it back before it is shown.
-    /// </summary>
-    public bool SaveWindowScreenshot(string path)
-    {
-        windowShot = Path.GetFullPath(path);
-        windowShotOk = false;
-        Run(maxFrames: 1);
-        windowShot = null;
-        return windowShotOk;
-    }
-
-    private void CaptureWindow()
-    {
-        if (windowShot == null) return;
-        var dir = Path.GetDirectoryName(windowShot);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromScreen();
-        try { windowShotOk = Raylib.ExportImage(image, windowShot); }
-        finally { Raylib.UnloadImage(image); }
-        windowShot = null;
     }
 
     /// <summary>Writes the last drawn canvas (design resolution) to a PNG.</summary>

@@ -257,11 +257,33 @@ public sealed class MatchFlowTests : IDisposable
         Assert.True(c.Paused);
         Assert.True(app.RunUntil(() => !flow.ConfirmShown, 100));
         Assert.Equal(game, GameController.AllGameNumber);
+        Input.QueueKey(Key.Escape);
+        app.Step();
+        Assert.False(c.Paused);
+        Assert.True(app.RunUntil(() => !flow.pauseDialog.GameObject.ActiveSelf, 100));
+        c.PauseButton();
 
         flow.pauseDialog.GameObject.FindDeep(button)!.GetComponent<Button>()!.Press();
         flow.confirmYesButton.Press();
         Assert.Equal(0, GameController.AllGameNumber);
         Assert.Single(SaveData.RecordPlayDataLoad()!.json_HanafudaPlayData);
+    }
+
+    [Fact]
+    public void PausingAgainWhileThePauseDialogClosesKeepsItOpen()
+    {
+        var c = OpenMatch();
+        Input.QueueKey(Key.Escape);
+        app.Step();
+        app.RunFrames(20);
+        Input.QueueKey(Key.Escape); // closes it ...
+        app.Step();
+        Input.QueueKey(Key.Escape); // ... and at once pauses again
+        app.Step();
+        app.RunFrames(60);
+        Assert.True(c.Paused);
+        Assert.True(c.matchFlowView!.pauseDialog.GameObject.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public sealed class MatchFlowView
     private TextRenderer confirmYesLabel = null!;
     private Action? confirmed;
 
-    /// <summary>The question before leaving the match is up.</summary>
-    public bool ConfirmShown => confirmDialog.GameObject.ActiveSelf;
+    /// <summary>The question before leaving the match is up (and not already closing).</summary>
+    public bool ConfirmShown => confirmDialog.GameObject.ActiveSelf && !confirmDialog.closeFlg;
 
     /// <summary>Asks <paramref name="question"/>; <paramref name="yes"/> runs only on the answer <paramref name="yesText"/>.</summary>
     public void Ask(string question, string yesText, Action yes)

@@ -56,7 +56,12 @@ public sealed class DialogOpenClose : Component
     }
 
     /// <summary>Shows the dialog (the open animation plays as it appears).</summary>
-    public void Open() => GameObject.SetActive(true);
+    /// <summary>Shows the dialog; one still closing opens again (its close would otherwise hide it after all).</summary>
+    public void Open()
+    {
+        if (closeFlg && GameObject.ActiveSelf) GameObject.SetActive(false);
+        GameObject.SetActive(true);
+    }
 
     public void Close() => Tap();
 
