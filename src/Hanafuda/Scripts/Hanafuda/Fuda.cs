@@ -368,7 +368,9 @@ public sealed class Fuda : Component
         }
         dragObject.Hide();
         GameObject.LocalPosition = releasePoint;
-        gameController.TeFudaConfirm(this, gameController.NearestLitSlot(releasePoint));
+        // On a question board a release among several lit field cards leaves the choice to the capture dialog.
+        bool choose = GameController.QuestionStage && gameController.GetLightUpBaFuda().Count > 1;
+        gameController.TeFudaConfirm(this, choose ? null : gameController.NearestLitSlot(releasePoint));
     }
 
     /// <summary>Signed turn in degrees (−180, 180] from <paramref name="from"/> to <paramref name="to"/>.</summary>

@@ -105,7 +105,7 @@ public sealed partial class GameController
     /// <summary>The balanced-hands option re-deals when the two hand scores differ by more than 4.</summary>
     public static bool NeedsRedeal(int scoreDifference) => scoreDifference < -4 || scoreDifference > 4;
 
-    private void CreateFudaObjects()
+    internal void CreateFudaObjects()
     {
         for (int i = 0; i < 48; i++)
         {
@@ -115,7 +115,7 @@ public sealed partial class GameController
         }
     }
 
-    private void OrderDealMove(Fuda card, Slot slot, Fuda.FudaStatus status, float size, bool turn)
+    internal void OrderDealMove(Fuda card, Slot slot, Fuda.FudaStatus status, float size, bool turn)
     {
         var p = slot.Position;
         card.FudaStatusChange(status, Fuda.AnimationType.Moving, null, p.X, p.Y, 0f, true, size, turn, slot.Rotation);

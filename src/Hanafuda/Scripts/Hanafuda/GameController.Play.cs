@@ -168,6 +168,7 @@ public sealed partial class GameController
         }
 
         handCardPlayed = true;
+        question?.CardPlayed(card, throwFuda == card ? null : getFudaList[1]);
         if (throwFuda == card) Trace(Rules.EventKind.CardPlayed, MoverSeat, card.number, 0, FieldIndex(throwSlot));
         else Trace(Rules.EventKind.CardPlayed, MoverSeat, card.number, getFudaList[1].number, FieldIndex(getFudaList[1].slot));
         card.FudaStatusChange(MoverHand, Fuda.AnimationType.Moving, next, target.X, target.Y, 0f, true, SizeBaFuda, true, targetRotation);
@@ -269,6 +270,12 @@ public sealed partial class GameController
     /// <summary>Draws a random card from the pile; it captures a field card of its month or goes to a free field slot.</summary>
     public void YamaFudaPullAction()
     {
+        // A question ends with the human's card: it is judged instead of drawing.
+        if (question != null)
+        {
+            question.ClearCheck();
+            return;
+        }
         var pile = FudaListGet(Fuda.FudaStatus.Yama);
         if (pile.Count == 0)
         {

@@ -75,6 +75,7 @@ public sealed partial class GameController : GameControllerBase
         StageMode = false;
         StageNumber = 1;
         QuestionStage = false;
+        QuestionGameController.questionNumber = 0;
         UserDegree = null;
         EnemyDegree = null;
         UserDegreeMaster = null;
@@ -138,6 +139,18 @@ public sealed partial class GameController : GameControllerBase
 
     public override void Start()
     {
+        // A question board starts when its statement panel's start button is pressed.
+        if (question != null)
+        {
+            question.BoardOpened();
+            return;
+        }
+        StartUp();
+    }
+
+    /// <summary>The screen's start-up: settings, stage, the game's set-up, music.</summary>
+    public void StartUp()
+    {
         ReadScreenSettings();
         if (!CpuDengerActive) view.cpuDangerParent?.SetActive(false);
         StageInitialize();
@@ -165,6 +178,11 @@ public sealed partial class GameController : GameControllerBase
     {
         base.Initialize();
         ReadScreenSettings();
+        if (question != null)
+        {
+            StartCoroutine(question.QuestionFudaCreate(0f));
+            return;
+        }
         if (AllGameNumber != 0)
         {
             FirstPlayer = FirstPlayer == Turn.Player1 ? Turn.Player2 : Turn.Player1;

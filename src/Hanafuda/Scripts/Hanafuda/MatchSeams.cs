@@ -25,8 +25,12 @@ public static class MatchSeams
     /// <summary>Records a cleared stage.</summary>
     public static Action<int>? StageClear { get; set; }
 
+    /// <summary>Uploads a question's progress (opening, result, leaving unplayed).</summary>
+    public static Action<Tavik.CommentaryStatus.CommentaryStatus>? CommentarySend { get; set; }
+
     public static void Reset()
     {
+        CommentarySend = null;
         AllResultDataSend = null;
         RateCheck = null;
         ShowCrossPromotion = null;

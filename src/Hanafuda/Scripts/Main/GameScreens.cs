@@ -17,6 +17,7 @@ public static class GameScreens
         MatchHooks.Current = new MatchFlowHooks();
         MatchSeams.StageClear = stage => StageProgress.RecordWin(stage, StageProgress.MatchSeconds);
         MatchSeams.AllResultDataSend = controller => controller.AllResultDataSend();
+        MatchSeams.CommentarySend = r => ServerReports.SendCommentary(r.explanation_id, r.result, r.play_time);
         ServerReports.Install();
         MatchPrompts.Install();
         SceneManager.SceneLoaded += AnalyticsScreens.OnLoaded;
@@ -40,8 +41,8 @@ public static class GameScreens
         SceneName.Name.Tutorial => ComingSoonScreen.For("遊び方"),
         SceneName.Name.MyPage => MyPageScreen.Build,
         SceneName.Name.StageSelect => StageSelectScreen.Build,
-        SceneName.Name.QuestionGame => ComingSoonScreen.For("詰め花札"),
-        SceneName.Name.QuestionSelect => ComingSoonScreen.For("詰め花札"),
+        SceneName.Name.QuestionGame => QuestionGameScreen.Build,
+        SceneName.Name.QuestionSelect => QuestionSelectScreen.Build,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "screen without a builder"),
     };
 
