@@ -280,8 +280,7 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData("QuestionGame")]
-    [InlineData("QuestionSelect")]
+    [InlineData("Tutorial")]
     public void AScreenNotBuiltYetSaysSoAndItsBackKeyReturnsToTheTitle(string screen)
     {
         Open(screen);
