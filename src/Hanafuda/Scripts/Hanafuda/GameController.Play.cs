@@ -176,6 +176,7 @@ public sealed partial class GameController
         card.AnimationStart();
 
         card.FudaImageSwitch(true);
+        if (!isCPU() && AimYakuDialogOpen) AimYakuButton();
         foreach (var f in fudaList)
             if (f.status != Fuda.FudaStatus.Ba && f.haveFlg) f.TeFudaHaveSwitch(false);
         LightAll();

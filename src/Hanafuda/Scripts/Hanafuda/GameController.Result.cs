@@ -22,6 +22,7 @@ public sealed partial class GameController
     public void Result()
     {
         endFlg = true;
+        AimYakuCloseButton();
         DecisionOpen = false;
         view.resultDialog.HideButtons();
         PlaySe("result");

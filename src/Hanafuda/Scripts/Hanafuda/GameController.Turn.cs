@@ -140,6 +140,7 @@ public sealed partial class GameController
     public void TurnEndAction()
     {
         RoateSet();
+        if (AimYakuDialogOpen) AimYakuButton();
         view.RefreshMotiCounters(this);
         nextTurnWaitFlg = true;
     }

@@ -14,6 +14,7 @@ public static class MatchFlowScreen
         var controller = GameController.Instance ?? throw new InvalidOperationException("the match screen has no controller");
         controller.matchFlowView = MatchFlowView.Create(controller.view.root, controller);
         controller.helpView = MatchHelpView.Create(controller.view.root, controller);
+        (controller.aimYakuButton, controller.yakuCheckButton) = AssistButtons.Create(controller.view.root, controller);
         MatchPrompts.Add(controller.view.root);
         var driver = controller.GameObject.AddComponent<MatchFlowDriver>();
         driver.controller = controller;
