@@ -60,7 +60,7 @@ public sealed class AimYaku : Component
 }
 
 /// <summary>
-/// The aim dialog: a speech-bubble column at the top right of the board listing each yaku still
+/// The aim dialog: a column at the top right of the board listing each yaku still
 /// possible with its chance. It does not stop play; the turn flow refreshes it while it is open.
 /// </summary>
 public sealed class AimYakuDialog
@@ -74,7 +74,6 @@ public sealed class AimYakuDialog
     public AimYaku template = null!;
     private RectRenderer bubble = null!;
     private GameObject rows = null!;
-    private GameObject tail = null!;
     private int created;
 
     public static AimYakuDialog Create(GameObject parent, GameController controller)
@@ -85,8 +84,6 @@ public sealed class AimYakuDialog
         d.bubble = bubbleObject.AddComponent(new RectRenderer { Fill = UiTheme.Cream, Outline = UiTheme.Gold, OutlineWidth = 3f, CornerRadius = 18f });
         // Clicks on the bubble stay on it.
         bubbleObject.AddComponent<PointerTarget>();
-        d.tail = new GameObject("Tail", d.root) { LocalRotation = 45f };
-        d.tail.AddComponent(new RectRenderer { Size = new Vector2(26, 26), Fill = UiTheme.Cream, Outline = UiTheme.Gold, OutlineWidth = 3f });
         var heading = AppUi.Label(d.root, "Heading", "狙える役", new Vector2(-40, 48), 34f, UiTheme.Lacquer, bold: true);
         heading.GameObject.SortingOrder = 2;
         var lead = AppUi.Label(d.root, "Lead", "完成する確率の目安", new Vector2(0, 100), 24f, UiTheme.InkMuted, bold: true);
@@ -124,6 +121,5 @@ public sealed class AimYakuDialog
         var size = frame * Scale;
         bubble.Size = size;
         bubble.GameObject.LocalPosition = new Vector2(0f, size.Y / 2f);
-        tail.LocalPosition = new Vector2(-size.X / 2f, 60f);
     }
 }

@@ -4,11 +4,11 @@ using Hanafuda.Engine.UI;
 
 namespace Hanafuda;
 
-/// <summary>The two look-ahead buttons of the match screen, left of the help buttons: the aim dialog and the yaku-check rows.</summary>
+/// <summary>The two look-ahead buttons of the match screen, at the foot of the human's waiting-yaku panel: the aim dialog and the yaku-check rows.</summary>
 public static class AssistButtons
 {
-    public static readonly Vector2 AimPosition = new(800f, 702f);
-    public static readonly Vector2 CheckPosition = new(940f, 702f);
+    public static readonly Vector2 AimPosition = new(105f, 1018f);
+    public static readonly Vector2 CheckPosition = new(255f, 1018f);
 
     public static (Button aim, Button check) Create(GameObject parent, GameController controller)
     {
