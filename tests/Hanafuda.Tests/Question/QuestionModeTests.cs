@@ -226,6 +226,25 @@ public sealed class QuestionModeTests : IDisposable
     }
 
     [Fact]
+    public void ThePauseDialogsWaysOutLeaveTheQuestionNotAMatch()
+    {
+        var q = OpenBoard(1);
+        var c = Start(q);
+        c.PauseButton();
+        c.ResetButton();
+        Assert.True(app.RunUntil(() => Question is { } again && again != q && again.questionText.Shown && Settled, 300));
+        Assert.Equal(1, QuestionGameController.questionNumber);
+        q = Question!;
+        Start(q);
+        q.controller.PauseButton();
+        q.controller.TitleButton();
+        Assert.True(app.RunUntil(() => SceneManager.ActiveScene.Name == "Title" && Settled, 300));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal([(1, 2), (1, 2), (1, 2)], reports);
+        Assert.Null(SaveData.RecordPlayDataLoad());
+    }
+
+    [Fact]
     public void UploadsSwitchedOffSendNothing()
     {
         GameController.DataNotSend = true;

@@ -68,6 +68,12 @@ public sealed partial class GameController
 
     public void TitleButton()
     {
+        // A question is no match: it leaves as its own title button does.
+        if (question != null)
+        {
+            question.TitleMoveButton();
+            return;
+        }
         RestoreTimeScale();
         Reset();
         RecordMatchInHistory();
@@ -101,6 +107,11 @@ public sealed partial class GameController
 
     public void ResetButton()
     {
+        if (question != null)
+        {
+            question.AgainQuestionButton();
+            return;
+        }
         RestoreTimeScale();
         Reset();
         RecordMatchInHistory();
