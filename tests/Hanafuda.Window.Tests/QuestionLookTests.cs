@@ -105,6 +105,25 @@ public sealed class QuestionLookTests : IDisposable
         Shoot(window, "question-wrong", 40);
         Assert.Equal(QuestionGameController.GameSituation.Missing, q.situation);
         AssertFits(q.missingAnswerDialog.commentary);
+
+        // Back to the list and the last problem: its right dialog offers no next problem.
+        Tap(window, FindDeep(q.missingAnswerDialog.GameObject, "List Button")!);
+        RunUntil(window, () => SceneManager.ActiveScene.Name == "QuestionSelect" && Settled);
+        window.Run(maxFrames: 5);
+        controller = SceneManager.ActiveScene.RootObjects.Select(r => r.GetComponent<QuestionSelectController>()).Single(m => m != null)!;
+        Tap(window, controller.buttonNumber[11].GameObject);
+        RunUntil(window, () => SceneManager.ActiveScene.Name == "QuestionGame" && Settled && GameController.Instance?.question is { } last && last.questionText.Shown);
+        q = GameController.Instance!.question!;
+        c = q.controller;
+        Tap(window, q.questionText.startButton.GameObject);
+        RunUntil(window, () => c.PendingDecision == MatchDecision.PlayCard);
+        Tap(window, c.fudaList[35].GameObject);
+        Tap(window, c.fudaList[32].GameObject);
+        RunUntil(window, () => q.correctAnswerDialog.FrameShown, 600);
+        Shoot(window, "question-last", 40);
+        Assert.Equal(QuestionGameController.GameSituation.Clear, q.situation);
+        Assert.False(FindDeep(q.correctAnswerDialog.GameObject, "Next Button")!.ActiveInHierarchy);
+        AssertFits(q.correctAnswerDialog.commentary);
     }
 
     [WindowFact]
