@@ -30,11 +30,10 @@ public sealed class LoginTimer : Component
         var now = RewardClock.Now();
         var stored = LoginDate;
         bool newDay = stored.Length == 0 || now.Date > RewardClock.Parse(stored, DateTime.MinValue, "LoginTimer").Date;
-        if (newDay)
-        {
-            BoostLimits.ServerHintVideoNowLimit = BoostLimits.ServerHintVideoDayLimit;
-            LoginDate = RewardClock.Format(now);
-        }
+        if (!newDay) return;
+        BoostLimits.ServerHintVideoNowLimit = BoostLimits.ServerHintVideoDayLimit;
+        LoginDate = RewardClock.Format(now);
+        // Only a change is written: every match screen checks, and the store can be large.
         PlayerPrefs.Save();
     }
 }
