@@ -7,17 +7,21 @@ using Tavik.Ad;
 // Earns one kind of reward on the headless game through the screens' buttons, prints
 // "granted BALANCE" and keeps running until it is killed: the crash test kills it right after
 // a grant and checks on restart that the grant is there, once.
-//   Hanafuda.RewardProbe --data-dir DIR --grant login|video|divine|boost [--day yyyy-MM-dd]
+//   Hanafuda.RewardProbe --data-dir DIR --grant login|video|divine|boost [--day yyyy-MM-dd] [--measure-flush]
+// With --measure-flush it then times 20 further grants of 0 mon (each waits for the store to reach
+// the disk), prints the median and the largest, and ends.
 
 string? dir = null, grant = null;
 var day = DateTime.Today;
-for (int i = 0; i + 1 < args.Length; i += 2)
+bool measure = args.Contains("--measure-flush");
+var pairs = args.Where(a => a != "--measure-flush").ToArray();
+for (int i = 0; i + 1 < pairs.Length; i += 2)
 {
-    switch (args[i])
+    switch (pairs[i])
     {
-        case "--data-dir": dir = args[i + 1]; break;
-        case "--grant": grant = args[i + 1]; break;
-        case "--day": day = DateTime.ParseExact(args[i + 1], "yyyy-MM-dd", CultureInfo.InvariantCulture); break;
+        case "--data-dir": dir = pairs[i + 1]; break;
+        case "--grant": grant = pairs[i + 1]; break;
+        case "--day": day = DateTime.ParseExact(pairs[i + 1], "yyyy-MM-dd", CultureInfo.InvariantCulture); break;
     }
 }
 if (dir == null || grant is not ("login" or "video" or "divine" or "boost"))
@@ -71,6 +75,20 @@ switch (grant)
 Require(host.RunUntil(() => SaveData.Money > before || grant == "login", 600), "nothing was paid");
 Console.WriteLine("granted " + SaveData.Money);
 Console.Out.Flush();
+if (measure)
+{
+    var times = new List<double>();
+    for (int i = 0; i < 20; i++)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        MoneyGrant.Pay(0);
+        times.Add(watch.Elapsed.TotalMilliseconds);
+    }
+    times.Sort();
+    long bytes = new FileInfo(Path.Combine(dir, "prefs.json")).Length;
+    Console.WriteLine($"grant with flush: median {times[10]:0.0} ms, max {times[^1]:0.0} ms, store {bytes / 1024.0:0.0} KiB");
+    return 0;
+}
 while (true)
 {
     host.Step();
