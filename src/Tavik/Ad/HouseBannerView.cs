@@ -12,7 +12,7 @@ public sealed class HouseBannerView : HouseAdView
     private BannerStrip? strip;
 
     /// <summary>Centre and size of the strip on the 1920 × 1080 canvas.</summary>
-    public Vector2 Centre = new(1115, 1006);
+    public Vector2 Centre = new(960, 1006);
     public Vector2 Size = new(960, 84);
 
     protected override string Kind => "banner";
