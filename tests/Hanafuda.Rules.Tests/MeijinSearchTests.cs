@@ -54,7 +54,7 @@ public class MeijinSearchTests
             var after = search.Think(SeatInformation.Of(in other.State, 0), other.Config);
             Assert.Equal(before.Decision, after.Decision);
             Assert.Equal(before.Root, after.Root);
-            Assert.Equal(240, after.Iterations);
+            Assert.InRange(after.Iterations, 150, 240);
 
             var peekAfter = search.ThinkKnowing(in other.State, 0, other.Config);
             controlChanged |= !peekBefore.Root.SequenceEqual(peekAfter.Root);
@@ -85,7 +85,7 @@ public class MeijinSearchTests
             Assert.True(m.IsLegal(a.Decision));
             var legal = new Decision[Cpu.MaxCandidates];
             Assert.Equal(m.LegalDecisions(legal), a.Root.Length);
-            Assert.Equal(240, a.Root.Sum(r => r.Visits));
+            Assert.InRange(a.Root.Sum(r => r.Visits), 150, 240);
         }
     }
 

@@ -3,13 +3,13 @@ using System.Diagnostics;
 namespace Hanafuda.Rules.Search;
 
 /// <summary>
-/// 名人: a Monte Carlo search over the information the deciding seat has. Each playout deals the
-/// unseen cards anew (the opponent's hand and the pile), takes one of the seat's legal decisions
-/// (chosen by UCB1 over the playouts so far), then plays the match on with the level-10 formulas on
-/// both sides and scores it by the match result (win, tie or loss, with the totals so far and the
-/// games left). The most tried decision is played. It is given a <see cref="SeatInformation"/> only,
-/// so it never sees the opponent's hand, the pile or the deal's random source.
-/// With an iteration budget the result depends only on what the seat knows, the seed and the threads.
+/// 名人: a Monte Carlo search over the information the deciding seat has. Each round deals the
+/// unseen cards anew (the opponent's hand and the pile), then tries every legal decision of the seat
+/// on that deal with the same draws, playing the match on with the level-10 formulas on both sides,
+/// and scores each by the match result (win, tie or loss, with the totals so far and the games left).
+/// The decision with the best mean is played. It is given a <see cref="SeatInformation"/> only, so it
+/// never sees the opponent's hand, the pile or the deal's random source. With an iteration budget
+/// the result depends only on what the seat knows, the seed and the number of threads.
 /// </summary>
 public sealed class MeijinSearch
 {
@@ -54,15 +54,46 @@ public sealed class MeijinSearch
             return new SearchResult(only, [new RootStat(only, 0, 0)], 0, clock.Elapsed.TotalMilliseconds);
         }
 
+        // Successive halving: each phase gives its share of the budget to the decisions still in
+        // the race, then keeps the better half; the last phase compares the final two.
         int threads = workers.Length;
-        long deadline = options.Iterations > 0 ? long.MaxValue
-            : Stopwatch.GetTimestamp() + (long)(options.Milliseconds * Stopwatch.Frequency / 1000.0);
-        var job = new Job(board, seat, pc, legal, n, seed, determinize, options, deadline, cancel);
-        if (threads == 1) workers[0].Search(job, 0, 1);
-        else Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t => workers[t].Search(job, t, threads));
-
+        int phases = 1;
+        while ((n + (1 << phases) - 1) >> phases > 1) phases++;
+        foreach (var w in workers) w.Clear();
+        var active = new int[n];
+        for (int a = 0; a < n; a++) active[a] = a;
+        int count = n;
+        long start = Stopwatch.GetTimestamp(), round = 0;
         var stats = new RootStat[n];
-        int total = 0, best = 0;
+        for (int phase = 0; phase < phases; phase++)
+        {
+            long rounds = long.MaxValue, deadline = long.MaxValue;
+            if (options.Iterations > 0) rounds = Math.Max(1, options.Iterations / phases / count);
+            else deadline = start + (long)(options.Milliseconds * (phase + 1) / phases * Stopwatch.Frequency / 1000.0);
+            var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, determinize, options.GamesAhead,
+                deadline, cancel);
+            if (threads == 1) workers[0].Search(job, 0, 1);
+            else Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t => workers[t].Search(job, t, threads));
+            long played = 0;
+            foreach (var w in workers) played = Math.Max(played, w.Rounds);
+            round += played;
+            Gather(legal, n, stats);
+            if (phase + 1 < phases)
+            {
+                Array.Sort(active, 0, count, Comparer<int>.Create((x, y) => stats[y].Mean.CompareTo(stats[x].Mean) is var c && c != 0 ? c : x.CompareTo(y)));
+                count = (count + 1) / 2;
+            }
+            if (cancel.IsCancellationRequested) break;
+        }
+        int best = active[0], total = 0;
+        for (int k = 0; k < count; k++)
+            if (stats[active[k]].Mean > stats[best].Mean) best = active[k];
+        foreach (var r in stats) total += r.Visits;
+        return new SearchResult(legal[best], stats, total, clock.Elapsed.TotalMilliseconds);
+    }
+
+    private void Gather(Decision[] legal, int n, RootStat[] into)
+    {
         for (int a = 0; a < n; a++)
         {
             int visits = 0;
@@ -72,11 +103,8 @@ public sealed class MeijinSearch
                 visits += w.Visits[a];
                 sum += w.Sums[a];
             }
-            total += visits;
-            stats[a] = new RootStat(legal[a], visits, visits > 0 ? sum / visits : 0);
-            if (visits > stats[best].Visits || (visits == stats[best].Visits && stats[a].Mean > stats[best].Mean)) best = a;
+            into[a] = new RootStat(legal[a], visits, visits > 0 ? sum / visits : 0);
         }
-        return new SearchResult(legal[best], stats, total, clock.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>Both seats played by level 10 in the playouts, with the match's length and rules.</summary>
@@ -91,8 +119,9 @@ public sealed class MeijinSearch
         return pc;
     }
 
-    private sealed record Job(GameState Board, int Seat, MatchConfig Config, Decision[] Legal, int Count, ulong Seed,
-        bool Determinize, SearchOptions Options, long Deadline, CancellationToken Cancel);
+    /// <summary>One phase: rounds <see cref="FirstRound"/> … + <see cref="Rounds"/> over the decisions in <see cref="Active"/>.</summary>
+    private sealed record Job(GameState Board, int Seat, MatchConfig Config, Decision[] Legal, int[] Active, int Count, ulong Seed,
+        long FirstRound, long Rounds, bool Determinize, int GamesAhead, long Deadline, CancellationToken Cancel);
 
     /// <summary>One thread's match, generator and root statistics, kept between decisions.</summary>
     private sealed class Worker
@@ -101,49 +130,46 @@ public sealed class MeijinSearch
         private KoikoiMatch? match;
         public readonly int[] Visits = new int[Cpu.MaxCandidates];
         public readonly double[] Sums = new double[Cpu.MaxCandidates];
+        /// <summary>Rounds this thread's stride reached in the latest phase (the next phase starts after the furthest).</summary>
+        public long Rounds;
 
-        public void Search(Job job, int first, int stride)
+        public void Clear()
         {
             Array.Clear(Visits);
             Array.Clear(Sums);
+        }
+
+        /// <summary>
+        /// Rounds of one deal of the unseen cards and one playout seed for every active decision, so the
+        /// decisions are compared on the same cards and the same draws (their differences are far less
+        /// noisy than their values).
+        /// </summary>
+        public void Search(Job job, int first, int stride)
+        {
             var m = match ??= new KoikoiMatch(job.Config, random);
             m.Config = job.Config;
             m.Random = random;
-            var o = job.Options;
-            int n = job.Count, done = 0;
-            for (long i = first; ; i += stride)
+            long k = first;
+            for (; k < job.Rounds; k += stride)
             {
-                if (o.Iterations > 0 ? i >= o.Iterations : (done & 7) == 0 && Stopwatch.GetTimestamp() >= job.Deadline) break;
+                if (job.Deadline != long.MaxValue && Stopwatch.GetTimestamp() >= job.Deadline) break;
                 if (job.Cancel.IsCancellationRequested) break;
-                random.Reseed(SearchRandom.Mix(job.Seed, (ulong)i));
+                random.Reseed(SearchRandom.Mix(job.Seed, (ulong)(job.FirstRound + k)));
                 m.State = job.Board;
                 if (job.Determinize) m.DealUnseenAnew(job.Seat, random);
-                int a = Select(n, done, o.Exploration);
-                m.Apply(job.Legal[a]);
-                double value = PlayOut(m, job.Seat, o.GamesAhead);
-                Visits[a]++;
-                Sums[a] += value;
-                done++;
-            }
-        }
-
-        /// <summary>UCB1 over this thread's playouts: each decision once in order, then the highest bound.</summary>
-        private int Select(int n, int done, double c)
-        {
-            if (done < n) return done;
-            double logN = Math.Log(done);
-            int best = 0;
-            double bestBound = double.NegativeInfinity;
-            for (int a = 0; a < n; a++)
-            {
-                double bound = Sums[a] / Visits[a] + c * Math.Sqrt(logN / Visits[a]);
-                if (bound > bestBound)
+                var dealt = m.State;
+                ulong playSeed = random.NextBits();
+                for (int i = 0; i < job.Count; i++)
                 {
-                    bestBound = bound;
-                    best = a;
+                    int a = job.Active[i];
+                    m.State = dealt;
+                    random.Reseed(playSeed);
+                    m.Apply(job.Legal[a]);
+                    Visits[a]++;
+                    Sums[a] += PlayOut(m, job.Seat, job.GamesAhead);
                 }
             }
-            return best;
+            Rounds = k;
         }
     }
 

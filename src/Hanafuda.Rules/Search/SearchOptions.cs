@@ -14,8 +14,6 @@ public sealed record SearchOptions
     public int Threads { get; init; } = DefaultThreads;
     /// <summary>Mixed with what the seat knows into each decision's seed.</summary>
     public ulong Seed { get; init; }
-    /// <summary>UCB1 exploration over the root's decisions (values are match results in [0, 1]).</summary>
-    public double Exploration { get; init; } = 0.4;
     /// <summary>Games after the current one a playout plays before the match standing is judged by the totals.</summary>
     public int GamesAhead { get; init; } = 2;
 }
