@@ -117,3 +117,43 @@ public class MeijinSearchTests
         Assert.True(m.IsLegal(stopped.Decision));
     }
 }
+
+public class MeijinThinkerTests
+{
+    private static readonly CpuProfile[] Creation = Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray();
+
+    private static KoikoiMatch Opening()
+    {
+        var m = new KoikoiMatch(new MatchConfig(0, 5, 3, HouseRules.Default, Creation), new SeededRandom(4));
+        m.Start();
+        m.Apply(Decision.Dealer(false));
+        return m;
+    }
+
+    [Fact]
+    public void It_answers_on_a_later_poll_and_a_stopped_thought_is_never_handed_over()
+    {
+        var m = Opening();
+        int seat = m.DecidingSeat;
+        using var thinker = new MeijinThinker(new SearchOptions { Milliseconds = 30, Threads = 2 });
+        thinker.Begin(SeatInformation.Of(in m.State, seat), m.Config);
+        Assert.True(thinker.Thinking);
+        Assert.False(thinker.TryTake(out _));
+        thinker.Stop();
+        Assert.False(thinker.Thinking);
+        Thread.Sleep(60);
+        Assert.False(thinker.TryTake(out _));
+
+        thinker.Begin(SeatInformation.Of(in m.State, seat), m.Config);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        Decision d;
+        while (!thinker.TryTake(out d))
+        {
+            Assert.True(waited.ElapsedMilliseconds < 10_000, "the thought never ended");
+            Thread.Sleep(5);
+        }
+        Assert.True(m.IsLegal(d));
+        Assert.False(thinker.Thinking);
+        Assert.True(thinker.Last!.Iterations > 0);
+    }
+}
