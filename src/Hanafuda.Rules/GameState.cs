@@ -33,6 +33,9 @@ public struct GameState
     /// <summary>Cards that left the pile in this game, dealt or drawn.</summary>
     public int OutOfPile;
     public int Redeals;
+    /// <summary>The hands and the field as this game's deal left them (0 for a laid-out position): what the deal's month limits tell a seat.</summary>
+    public Two<ulong> DealtHand;
+    public ulong DealtField;
 
     // ---- yaku ----
     /// <summary>Per seat the yaku held (bit y = yaku y).</summary>

@@ -32,6 +32,8 @@ public sealed partial class KoikoiMatch
         ref var s = ref State;
         if (s.GameNumber == 0) s.GameNumber = 1;
         ClearGame();
+        s.DealtHand = default;
+        s.DealtField = 0;
         s.Hand[0] = h0;
         s.Hand[1] = h1;
         s.Captured[0] = c0;

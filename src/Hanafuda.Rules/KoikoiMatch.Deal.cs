@@ -114,6 +114,8 @@ public sealed partial class KoikoiMatch
             s.Hand[0] = DrawFor(HandSize, HandMonthLimit, 1, monthCount, weights, 0);
             s.Hand[1] = DrawFor(HandSize, HandMonthLimit, 2, monthCount, weights, 1);
             DrawFor(FieldSize, FieldMonthLimit, 0, monthCount, weights, -1);
+            s.DealtHand = s.Hand;
+            s.DealtField = s.Field;
 
             if (!Rules.BalancedHands) return;
             int d = YakuMath.HandStrength(s.Hand[0]) - YakuMath.HandStrength(s.Hand[1]);

@@ -157,3 +157,38 @@ public class MeijinThinkerTests
         Assert.True(thinker.Last!.Iterations > 0);
     }
 }
+
+public class DealKnowledgeTests
+{
+    [Theory]
+    // Dealt field, seat 0's dealt hand, the opponent's hand of a determinization, fits the deal.
+    [InlineData(new[] { 1, 2 }, new int[0], new[] { 3 }, false)]   // two of January on the field: no third dealt anywhere
+    [InlineData(new[] { 1 }, new[] { 2 }, new[] { 3 }, false)]     // one on the field, one in my hand
+    [InlineData(new[] { 1 }, new int[0], new[] { 3 }, true)]
+    [InlineData(new[] { 5 }, new[] { 1, 2 }, new[] { 3 }, true)]   // none on the field: three in the hands together
+    [InlineData(new[] { 5 }, new[] { 1, 2 }, new[] { 3, 4 }, false)]
+    public void The_month_limits_of_the_deal_bound_the_opponents_hand(int[] field, int[] mine, int[] theirs, bool fits)
+    {
+        var s = new GameState();
+        foreach (int c in field) s.DealtField |= Cards.Bit(c);
+        foreach (int c in mine) s.DealtHand[0] |= Cards.Bit(c);
+        foreach (int c in theirs) s.Hand[1] |= Cards.Bit(c);
+        Assert.Equal(fits, SeatInformation.FitsTheDeal(in s, 0));
+    }
+
+    [Fact]
+    public void A_real_deal_fits_and_the_opponents_dealt_hand_is_hidden()
+    {
+        for (int seed = 1; seed <= 50; seed++)
+        {
+            var m = new KoikoiMatch(new MatchConfig(0, 0, 3, HouseRules.Default), new SeededRandom(seed));
+            m.Start();
+            m.Apply(Decision.Dealer(seed % 2 == 0));
+            Assert.Equal(m.State.Field, m.State.DealtField);
+            Assert.True(SeatInformation.FitsTheDeal(in m.State, 0));
+            Assert.True(SeatInformation.FitsTheDeal(in m.State, 1));
+            Assert.Equal(0ul, SeatInformation.Of(in m.State, 0).Board.DealtHand[1]);
+            Assert.Equal(m.State.Hand[0], SeatInformation.Of(in m.State, 0).Board.DealtHand[0]);
+        }
+    }
+}

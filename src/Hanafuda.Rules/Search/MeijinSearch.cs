@@ -156,7 +156,7 @@ public sealed class MeijinSearch
                 if (job.Cancel.IsCancellationRequested) break;
                 random.Reseed(SearchRandom.Mix(job.Seed, (ulong)(job.FirstRound + k)));
                 m.State = job.Board;
-                if (job.Determinize) m.DealUnseenAnew(job.Seat, random);
+                if (job.Determinize) Determinize(m, job);
                 var dealt = m.State;
                 ulong playSeed = random.NextBits();
                 for (int i = 0; i < job.Count; i++)
@@ -171,6 +171,19 @@ public sealed class MeijinSearch
             }
             Rounds = k;
         }
+
+        /// <summary>Deals the unseen cards anew until the opponent's hand fits what the deal's month limits tell (a few tries).</summary>
+        private void Determinize(KoikoiMatch m, Job job)
+        {
+            for (int attempt = 0; attempt < DealAttempts; attempt++)
+            {
+                m.State = job.Board;
+                m.DealUnseenAnew(job.Seat, random);
+                if (SeatInformation.FitsTheDeal(in m.State, job.Seat)) return;
+            }
+        }
+
+        private const int DealAttempts = 16;
     }
 
     /// <summary>Plays on with the formulas up to the match's end or <paramref name="gamesAhead"/> games past the current one.</summary>

@@ -33,10 +33,33 @@ public readonly struct SeatInformation
         for (int k = 0; k < size; k++) hand |= Cards.Bit(CardSet.At(unseen & ~hand, 0));
         b.Hand[other] = hand;
         b.Pile = unseen & ~hand;
+        b.DealtHand[other] = 0;
         // The advice rating is worked out on the whole state; the search has no use for it.
         b.HasAdvice = false;
         b.Advice = 0f;
         return new SeatInformation(in b, seat);
+    }
+
+    /// <summary>
+    /// Whether the opponent's hand of a determinization could have come from this game's deal: the
+    /// deal refuses a fourth card of a month to the hands and a third to the hands and field together,
+    /// so the seat's dealt hand and the dealt field bound the opponent's cards of each month. True
+    /// when the deal is unknown (a laid-out position).
+    /// </summary>
+    public static bool FitsTheDeal(in GameState s, int seat)
+    {
+        if (s.DealtField == 0) return true;
+        ulong opponent = s.Hand[1 - seat], mine = s.DealtHand[seat];
+        while (opponent != 0)
+        {
+            int month = Cards.Month(CardSet.First(opponent));
+            ulong cards = Cards.MonthCards(month);
+            int o = CardSet.Size(opponent & cards), h = CardSet.Size(mine & cards), f = CardSet.Size(s.DealtField & cards);
+            int limit = f > 0 ? KoikoiMatch.FieldMonthLimit - h - f : KoikoiMatch.HandMonthLimit - h;
+            if (o > limit) return false;
+            opponent &= ~cards;
+        }
+        return true;
     }
 
     /// <summary>A number that changes with everything the seat knows (the search's seed per decision).</summary>
