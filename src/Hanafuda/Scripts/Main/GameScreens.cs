@@ -38,7 +38,7 @@ public static class GameScreens
         SceneName.Name.Game => MatchFlowScreen.Build,
         SceneName.Name.Setting => SettingScreen.Build,
         SceneName.Name.Record => RecordScreen.Build,
-        SceneName.Name.Tutorial => ComingSoonScreen.For("遊び方"),
+        SceneName.Name.Tutorial => TutorialScreen.Build,
         SceneName.Name.MyPage => MyPageScreen.Build,
         SceneName.Name.StageSelect => StageSelectScreen.Build,
         SceneName.Name.QuestionGame => QuestionGameScreen.Build,

@@ -1,0 +1,83 @@
+using Hanafuda.Engine;
+using Hanafuda.Engine.RaylibHost;
+
+namespace Hanafuda.Window.Tests;
+
+/// <summary>
+/// Pages through the tutorial in the real renderer, photographing every page mid-lesson with its
+/// text typed out, and checks that every page's text fits its panel. Set HANAFUDA_SHOTS to keep the pictures.
+/// </summary>
+[Collection("window")]
+public sealed class TutorialLookTests : IDisposable
+{
+    private readonly WindowFixture fixture;
+    private readonly string dir = TestPaths.NewTempDir("tutorial-look");
+    private readonly string shotDir;
+
+    public TutorialLookTests(WindowFixture fixture)
+    {
+        this.fixture = fixture;
+        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
+        Directory.CreateDirectory(shotDir);
+    }
+
+    public void Dispose()
+    {
+        Engine.Engine.Shutdown();
+        Engine.Engine.Reset();
+        GameController.ResetAllMatchState();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void Every_tutorial_page_shows_its_lesson_and_its_whole_text_inside_the_panel()
+    {
+        var window = fixture.Window;
+        Engine.Engine.Initialize(new EngineOptions { DataDir = dir, AssetsDir = TestPaths.Assets, TextMeasurer = new RaylibTextMeasurer(window.Fonts) });
+        PlatformServices.BackendEnabled = false;
+        GameScreens.RegisterAll();
+        Engine.Engine.Start(SceneName.Name.Tutorial.ToString());
+        window.Run(stop: () => SceneManager.ActiveScene.Name == "Tutorial" && !SceneLoader.IsActive && Controller() != null, maxFrames: 600);
+        var c = Controller()!;
+
+        for (int page = 0; page < 8; page++)
+        {
+            // Mid-lesson, after the text has been typed (a click anywhere finishes it).
+            window.Run(maxFrames: 50);
+            Click(window, c.text.GameObject);
+            window.Run(maxFrames: 40);
+            Assert.Equal(TutorialTexts.Pages[page], c.TypedText);
+            // The dealer lesson is photographed with its cards turned up.
+            if (c.tutorials[page].GetComponent<FirstPlayerDecisionParent>() is { } dealer)
+                window.Run(stop: () => dealer.monthTexts[0].Text.Length > 0, maxFrames: 400);
+            var file = Path.Combine(shotDir, $"tutorial-{page + 1}.png");
+            Assert.True(window.SaveScreenshot(file));
+            var png = PngImage.Load(file);
+            Assert.True(png.DistinctColours() > 40, $"page {page + 1} looks blank");
+            // The stage is not empty felt: the lesson's cards are on it.
+            Assert.True(png.CountBright(80, 160, 960, 920, 200f) > 8000, $"page {page + 1} shows no cards");
+
+            var (wrapped, _) = TextWrap.Wrap(TutorialTexts.Pages[page], c.text.FontSize, c.textWidth);
+            var lines = wrapped.Split('\n');
+            foreach (var line in lines)
+                Assert.True(TextMetrics.Measure(line, c.text.FontSize).X <= c.textWidth + 2f * c.text.FontSize, $"'{line}' runs past the panel");
+            Assert.True(lines.Length * c.text.FontSize * TutorialController.LineSpacing <= TutorialScreen.TextPanelSize.Y - 80f,
+                $"page {page + 1} has {lines.Length} lines: more than the panel holds");
+
+            Click(window, c.GameObject.Find("Next Button")!);
+        }
+        Assert.Equal(0, c.selectedNum);
+    }
+
+    private static TutorialController? Controller() =>
+        SceneManager.ActiveScene.RootObjects.Select(r => r.GetComponent<TutorialController>()).FirstOrDefault(t => t is { IsDestroyed: false, GameObject.ActiveInHierarchy: true });
+
+    private static void Click(WindowHost window, GameObject target)
+    {
+        var at = target.WorldPosition;
+        Input.QueuePointerDown(at);
+        window.Run(maxFrames: 3);
+        Input.QueuePointerUp(at);
+        window.Run(maxFrames: 2);
+    }
+}
