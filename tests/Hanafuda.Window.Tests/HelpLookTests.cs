@@ -110,6 +110,61 @@ public sealed class HelpLookTests : IDisposable
         Assert.False(rules.Shown);
     }
 
+    [WindowFact]
+    public void The_ranking_graphs_open_from_the_result_buttons()
+    {
+        var window = StartEngine();
+        PlayerPrefs.SetInt("Player1LevelSave", 0);
+        PlayerPrefs.SetInt("Player2LevelSave", 1);
+        SharedRandom.Seed(3);
+        Engine.Engine.Start(SceneName.Name.Game.ToString());
+        var c = PlayUntilSecondHumanMove();
+
+        // A won game's result with 9 mon offers the ranking of one game.
+        c.view.resultDialog.Open(true);
+        c.view.resultDialog.SetTotal("合計 9文");
+        c.moneyCount = 9;
+        c.OfferGraph();
+        var result = Shoot(window, "graph-result", 30);
+        AssertDialogShown(result);
+        Tap(window, c.graphButton!.GameObject);
+        var one = Shoot(window, "graph-one", 30);
+        AssertDialogShown(one);
+        Assert.Equal("あなたが得た文数は9です。\nこれは上位" + GraphData.OneGraphData[8] + "の順位です。", c.graphDialog.graphNumberText.Text);
+        Assert.True(c.graphDialog.graphNumberText.Measure().X < GraphDialogView.Size.X - 80f);
+        // The highlight covers the graph right of the marker: vermilion bars there, none left of it.
+        var marker = c.graphDialog.one.graphNumberImage.WorldPosition;
+        Assert.True(Vermilion(one, (int)marker.X + 6, (int)marker.Y - 160, (int)marker.X + 400, (int)marker.Y + 170) > 50, "no highlight right of the marker");
+        Assert.True(Vermilion(one, (int)marker.X - 500, (int)marker.Y - 160, (int)marker.X - 8, (int)marker.Y + 170) < 30, "highlight left of the marker");
+        Tap(window, c.graphDialog.closeButton.GameObject);
+        window.Run(maxFrames: 40);
+        Assert.False(c.graphDialog.Shown);
+        c.view.resultDialog.root.SetActive(false);
+
+        // The final result with a total of 45 offers the ranking of the match.
+        GameController.AllPointList = [[12, 0], [0, 5], [33, 0]];
+        c.AllResult();
+        var final = Shoot(window, "graph-final", 30);
+        AssertDialogShown(final);
+        Tap(window, c.allGraphButton!.GameObject);
+        var all = Shoot(window, "graph-all", 30);
+        AssertDialogShown(all);
+        Assert.True(c.graphDialog.allGraphImageObject.ActiveSelf);
+        Assert.Equal("あなたが得た文数は45です。\nこれは上位" + GraphData.AllGraphData[44] + "の順位です。", c.graphDialog.graphNumberText.Text);
+    }
+
+    private static int Vermilion(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(png.Height, y1); y += 2)
+            for (int x = Math.Max(0, x0); x < Math.Min(png.Width, x1); x += 2)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (r > 170 && g < 80 && b < 70) n++;
+            }
+        return n;
+    }
+
     private static IEnumerable<TextRenderer> Texts(GameObject root)
     {
         foreach (var child in root.Children)

@@ -54,8 +54,8 @@ public sealed class TutorialLookTests : IDisposable
             Assert.True(window.SaveScreenshot(file));
             var png = PngImage.Load(file);
             Assert.True(png.DistinctColours() > 40, $"page {page + 1} looks blank");
-            // The stage is not empty felt: the lesson's cards are on it.
-            Assert.True(png.CountBright(80, 160, 960, 920, 200f) > 8000, $"page {page + 1} shows no cards");
+            // The stage is not empty felt: the lesson's cards are on it (lit, dimmed or face down, none of them felt green).
+            Assert.True(NotFelt(png, 80, 160, 960, 920) > 6000, $"page {page + 1} shows no cards");
 
             var (wrapped, _) = TextWrap.Wrap(TutorialTexts.Pages[page], c.text.FontSize, c.textWidth);
             var lines = wrapped.Split('\n');
@@ -67,6 +67,18 @@ public sealed class TutorialLookTests : IDisposable
             Click(window, c.GameObject.Find("Next Button")!);
         }
         Assert.Equal(0, c.selectedNum);
+    }
+
+    private static int NotFelt(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                var (r, g, _) = png.Pixel(x, y);
+                if (g <= r + 10) n++;
+            }
+        return n;
     }
 
     private static TutorialController? Controller() =>

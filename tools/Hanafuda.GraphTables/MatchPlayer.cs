@@ -9,6 +9,11 @@ namespace Hanafuda.GraphTables;
 /// </summary>
 public sealed class MatchPlayer(HeadlessHost host, Random random, MonCounts counts)
 {
+    /// <summary>Frames after which the simulation starts the engine afresh, well before its float clock stops advancing.</summary>
+    public const int FramesPerEngine = 2_000_000;
+
+    public HeadlessHost Host { get; set; } = host;
+
     private const int FrameBudget = 20_000;
     private static readonly int[] Lengths = [3, 6, 12];
 
@@ -24,7 +29,7 @@ public sealed class MatchPlayer(HeadlessHost host, Random random, MonCounts coun
         PlayerPrefs.SetInt("Player1LevelSave", (int)lower.SeatType);
         PlayerPrefs.SetInt("Player2LevelSave", (int)upper.SeatType);
         SceneManager.LoadScene(GameScreen.SceneName);
-        host.Step();
+        Host.Step();
         for (int g = 1; g <= games; g++)
         {
             var controller = GameController.Instance;
@@ -38,7 +43,7 @@ public sealed class MatchPlayer(HeadlessHost host, Random random, MonCounts coun
             if (g < games)
             {
                 SceneManager.LoadScene(GameScreen.SceneName);
-                host.RunUntil(() => GameController.Instance != controller, FrameBudget);
+                Host.RunUntil(() => GameController.Instance != controller, FrameBudget);
             }
         }
         int total1 = 0, total2 = 0;
@@ -61,7 +66,7 @@ public sealed class MatchPlayer(HeadlessHost host, Random random, MonCounts coun
                 var policy = controller.DecidingSeat == 0 ? lower : upper;
                 policy.PickDealerCard(new PolicyContext(controller, controller.DecidingSeat, random));
             }
-            host.Step();
+            Host.Step();
         }
         return false;
     }

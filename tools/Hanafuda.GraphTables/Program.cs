@@ -45,18 +45,26 @@ static int Simulate(string[] args)
     var dataDir = Path.Combine(Path.GetTempPath(), "hanafuda-graph-" + Environment.ProcessId);
     try
     {
-        using var host = new HeadlessHost(dataDir, 4f);
+        var host = StartEngine(dataDir);
         SharedRandom.Seed(seed);
         GameController.ResetAllMatchState();
-        GameScreen.Register();
         var counts = new MonCounts();
         var player = new MatchPlayer(host, new Random(seed * 31 + 7), counts);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int m = 1; m <= matches; m++)
         {
+            // The engine's clock is a float of seconds: at the 4 s step it stops advancing after some
+            // eight million frames, so the engine starts afresh well before.
+            if (Time.FrameCount > MatchPlayer.FramesPerEngine)
+            {
+                host.Dispose();
+                host = StartEngine(dataDir);
+                player.Host = host;
+            }
             player.PlayOne();
             if (m % 200 == 0) Console.Error.WriteLine($"{m} matches, {counts.Games} games, {clock.Elapsed.TotalSeconds:0} s");
         }
+        host.Dispose();
         counts.Write(output);
         Console.WriteLine($"{counts.Matches} matches, {counts.Games} games, {player.Problems} problems, {clock.Elapsed.TotalSeconds:0.0} s -> {output}");
         return player.Problems == 0 ? 0 : 1;
@@ -65,6 +73,13 @@ static int Simulate(string[] args)
     {
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+}
+
+static HeadlessHost StartEngine(string dataDir)
+{
+    var host = new HeadlessHost(dataDir, 4f);
+    GameScreen.Register();
+    return host;
 }
 
 static int Fit(string[] files)

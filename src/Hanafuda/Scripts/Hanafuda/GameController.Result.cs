@@ -114,6 +114,7 @@ public sealed partial class GameController
             [point1, point2], oyaken));
 
         dialog.ShowNextButton(AllGameNumber < MatchLength);
+        if (p1Won && moneyCount > 0) OfferGraph();
         MatchHooks.Current.ResultDataSend(this);
         ShowResultInterstitial();
         resultShown = true;

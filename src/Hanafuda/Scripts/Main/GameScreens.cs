@@ -15,6 +15,7 @@ public static class GameScreens
     public static void RegisterAll()
     {
         MatchHooks.Current = new MatchFlowHooks();
+        MatchSeams.OfferRankingGraph = (controller, _) => controller.OfferAllGraph();
         MatchSeams.StageClear = stage => StageProgress.RecordWin(stage, StageProgress.MatchSeconds);
         MatchSeams.AllResultDataSend = controller => controller.AllResultDataSend();
         MatchSeams.CommentarySend = r => ServerReports.SendCommentary(r.explanation_id, r.result, r.play_time);
