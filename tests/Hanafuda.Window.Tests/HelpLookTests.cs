@@ -144,6 +144,16 @@ public sealed class HelpLookTests : IDisposable
         // The final result with a total of 45 offers the ranking of the match.
         GameController.AllPointList = [[12, 0], [0, 5], [33, 0]];
         c.AllResult();
+        window.Run(maxFrames: 30);
+        // A win may bring the cross-promotion prompt over the final result: the player closes it first.
+        foreach (var root in SceneManager.ActiveScene.RootObjects)
+        {
+            if (root.GetComponentInChildren<OpenOriginalURL>() is { GameObject.ActiveInHierarchy: true } promo)
+            {
+                Tap(window, promo.GameObject.FindDeep("Close Button")!);
+                window.Run(maxFrames: 40);
+            }
+        }
         var final = Shoot(window, "graph-final", 30);
         AssertDialogShown(final);
         Tap(window, c.allGraphButton!.GameObject);

@@ -50,6 +50,9 @@ public sealed class TutorialLookTests : IDisposable
             // The dealer lesson is photographed with its cards turned up.
             if (c.tutorials[page].GetComponent<FirstPlayerDecisionParent>() is { } dealer)
                 window.Run(stop: () => dealer.monthTexts[0].Text.Length > 0, maxFrames: 400);
+            // The deal lesson with its cards dealt out.
+            if (c.tutorials[page].GetComponent<TempTeFuda>() is { } deal)
+                window.Run(stop: () => deal.handCards.All(h => h.GameObject.LocalPosition == h.handPosition), maxFrames: 400);
             var file = Path.Combine(shotDir, $"tutorial-{page + 1}.png");
             Assert.True(window.SaveScreenshot(file));
             var png = PngImage.Load(file);
