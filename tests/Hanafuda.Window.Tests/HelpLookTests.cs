@@ -61,7 +61,7 @@ public sealed class HelpLookTests : IDisposable
         var table = Shoot(window, "help-table", 10);
         // The three buttons sit in the row between the field and the hand: cream plates on the felt.
         foreach (var p in MatchHelpView.ButtonPositions)
-            Assert.True(table.CountBright((int)p.X - 50, (int)p.Y - 15, (int)p.X + 50, (int)p.Y + 15, 200f) > 1500, $"no help button at {p}");
+            Assert.True(table.CountBright((int)p.X - 50, (int)p.Y - 12, (int)p.X + 50, (int)p.Y + 12, 200f) > 1200, $"no help button at {p}");
 
         Tap(window, help.yakuHelpButton.GameObject);
         var yaku = Shoot(window, "help-yaku", 30);

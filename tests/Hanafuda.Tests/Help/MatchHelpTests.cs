@@ -209,4 +209,20 @@ public sealed class MatchHelpTests : IDisposable
         app.RunFrames(30);
         Assert.NotEqual(before, card.GameObject.WorldPosition);
     }
+
+    [Fact]
+    public void TheMatchKeysPlayNothingUnderAHelpDialog()
+    {
+        var c = OpenMatchAtHumanMove();
+        Tap(c.helpView!.yakuHelpButton);
+        Input.QueueKey(Key.Digit1);
+        app.RunFrames(2);
+        Assert.Null(c.selectingTefuda);
+
+        Tap(c.helpView.yakuHelp.closeButton);
+        Assert.True(app.RunUntil(() => !c.helpView.yakuHelp.Shown, 120));
+        Input.QueueKey(Key.Digit1);
+        app.RunFrames(2);
+        Assert.NotNull(c.selectingTefuda);
+    }
 }

@@ -74,12 +74,21 @@ public sealed class RuleBookTests
         {
             foreach (var e in page.Entries)
             {
-                float indent = e.Kind switch { RuleBook.Kind.Yaku => 290f, RuleBook.Kind.Setting => 136f, _ => 24f };
-                string text = e.Kind == RuleBook.Kind.Yaku ? e.Yaku!.Description : e.Text;
+                float indent = e.Kind switch { RuleBook.Kind.Yaku => 290f, RuleBook.Kind.Setting => 136f, RuleBook.Kind.Key => RuleDialogView.KeyColumn, _ => 24f };
+                string text = e.Kind switch { RuleBook.Kind.Yaku => e.Yaku!.Description, RuleBook.Kind.Key => e.Detail, _ => e.Text };
+                if (e.Kind == RuleBook.Kind.Key)
+                    Assert.True(24f + measurer.Measure(e.Text, RuleDialogView.LineFont, true).X < RuleDialogView.KeyColumn, $"the keys '{e.Text}' run into their action");
                 float width = measurer.Measure(text, RuleDialogView.LineFont, false).X;
                 Assert.True(indent + width <= RuleDialogView.LineWidth, $"'{text}' is {indent + width:0} wide on page {page.Tab}");
             }
         }
+    }
+
+    [Fact]
+    public void TheKeysPageListsEveryKeyOfTheMatch()
+    {
+        var keys = RuleBook.Pages.Single(p => p.Tab == "キー").Entries.Where(e => e.Kind == RuleBook.Kind.Key).ToList();
+        Assert.Equal(MatchKeys.Table.Select(b => (b.Keys, b.Action)), keys.Select(e => (e.Text, e.Detail)));
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public sealed class MatchKeyboard : Component
     public override void Update()
     {
         var c = controller;
-        if (c == null || c.IsDestroyed || c.Paused) return;
+        // Nothing is played under the yaku list, the card list or the rules.
+        if (c == null || c.IsDestroyed || c.Paused || c.HelpDialogShown) return;
         if (Take(MatchKeys.Help)) { ToggleHelp(); return; }
         if (help is { Shown: true })
         {

@@ -11,9 +11,9 @@ namespace Hanafuda;
 public sealed class MatchHelpView
 {
     public const int HelpOrder = 1300;
-    public static readonly Vector2 ButtonSize = new(130f, 46f);
+    public static readonly Vector2 ButtonSize = new(130f, 40f);
     /// <summary>The buttons' row: right of centre, below the field mat and above the hand's cards.</summary>
-    public static readonly Vector2[] ButtonPositions = [new(1080f, 702f), new(1220f, 702f), new(1360f, 702f)];
+    public static readonly Vector2[] ButtonPositions = [new(1080f, 714f), new(1220f, 714f), new(1360f, 714f)];
 
     private readonly GameController controller;
     private readonly GameObject parent;
@@ -42,7 +42,7 @@ public sealed class MatchHelpView
 
     private static Button HelpButton(GameObject parent, string name, string text, Vector2 position, Action onClick)
     {
-        var b = AppUi.Button(parent, name, text, position, ButtonSize, onClick, AppUi.ButtonStyle.Quiet, 24f);
+        var b = AppUi.Button(parent, name, text, position, ButtonSize, onClick, AppUi.ButtonStyle.Quiet, 23f);
         // Over the table and the cards, under the screen filter of the decision dialogs.
         b.GameObject.SortingOrder = GameScreenLayout.FilterOrder - 10;
         return b;

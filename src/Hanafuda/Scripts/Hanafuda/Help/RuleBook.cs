@@ -6,9 +6,10 @@ namespace Hanafuda;
 /// </summary>
 public static class RuleBook
 {
-    public enum Kind { Heading, Line, Yaku, Setting }
+    public enum Kind { Heading, Line, Yaku, Setting, Key }
 
-    public readonly record struct Entry(Kind Kind, string Text, RuleYaku? Yaku = null, Func<bool>? SettingOn = null, bool Aid = false);
+    /// <summary>One line of a page; a key line has the keys in <see cref="Text"/> and what they do in <see cref="Detail"/>.</summary>
+    public readonly record struct Entry(Kind Kind, string Text, RuleYaku? Yaku = null, Func<bool>? SettingOn = null, bool Aid = false, string Detail = "");
 
     public sealed record Page(string Tab, Entry[] Entries);
 
@@ -81,11 +82,14 @@ public static class RuleBook
             L("取る札を選ぶときは、光っている場の札をクリックします。"),
             H("確かめる"),
             L("持ち札をクリックすると、その種類の札を大きく並べて見られます。もう一度クリックで戻ります。"),
-            L("左の「役一覧」「札一覧」「ルール」で、それぞれの画面を開けます。"),
+            L("場と手札の間の「役一覧」「札一覧」「ルール」で、それぞれの画面を開けます。"),
             L("役一覧と札一覧を開いている間は、勝負が止まります。"),
-            H("キー"),
-            // The match's own key table, so the two lists never disagree.
-            .. MatchKeys.Table.Select(k => L(k.Keys + "：" + k.Action)),
+        ]),
+        new("キー",
+        [
+            H("対局中のキー"),
+            .. MatchKeys.Table.Select(k => new Entry(Kind.Key, k.Keys, Detail: k.Action)),
+            L("役一覧・札一覧・ルールを開いているときは、Escで閉じます。"),
         ]),
     ];
 }

@@ -16,6 +16,8 @@ public sealed class RuleDialogView
     public const float HeadingFont = 30f;
     /// <summary>Width a line may take on a page; the koi-koi page keeps room for the record on its right.</summary>
     public const float LineWidth = 1580f;
+    /// <summary>Where a key line's action starts, right of its keys.</summary>
+    public const float KeyColumn = 330f;
 
     public MatchDialog dialog = null!;
     public readonly List<GameObject> pages = new();
@@ -34,7 +36,7 @@ public sealed class RuleDialogView
         var v = new RuleDialogView { dialog = MatchDialog.Create(parent, "RuleDialog", Size, order, shade: true, title: "ルール") };
         var frame = v.dialog.frame;
         var book = RuleBook.Pages;
-        float tabWidth = 260f, tabGap = 20f;
+        float tabWidth = 240f, tabGap = 16f;
         float tabsLeft = -(book.Length * tabWidth + (book.Length - 1) * tabGap) / 2f + tabWidth / 2f;
         var tabRow = new GameObject("Tabs", frame) { LocalPosition = new Vector2(0f, -Size.Y / 2f + 92f) };
         v.tabMark = new GameObject("Mark", tabRow) { SortingOrder = 3 }.AddComponent(new RectRenderer { Size = new Vector2(tabWidth, 8f), Fill = UiTheme.Lacquer, CornerRadius = 4f });
@@ -81,6 +83,11 @@ public sealed class RuleDialogView
                 case RuleBook.Kind.Yaku:
                     BuildYaku(root, e.Yaku!, y);
                     y += 42f;
+                    break;
+                case RuleBook.Kind.Key:
+                    Ui.Text(root, "Keys", new Vector2(TextLeft + 24f, y), e.Text, LineFont, UiTheme.Lacquer, TextAlign.Left, 1).Bold = true;
+                    Ui.Text(root, "Action", new Vector2(TextLeft + KeyColumn, y), e.Detail, LineFont, UiTheme.Ink, TextAlign.Left, 1);
+                    y += 40f;
                     break;
             }
             first = false;
