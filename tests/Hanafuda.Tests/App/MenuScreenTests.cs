@@ -279,10 +279,12 @@ public sealed class MenuScreenTests : IDisposable
         WaitForScreen("Title");
     }
 
-    [Theory]
-    [InlineData("Tutorial")]
-    public void AScreenNotBuiltYetSaysSoAndItsBackKeyReturnsToTheTitle(string screen)
+    [Fact]
+    public void AScreenNotBuiltYetSaysSoAndItsBackKeyReturnsToTheTitle()
     {
+        // Every screen of the game is built now; the stand-in is checked on a screen of its own.
+        const string screen = "Pending";
+        if (!SceneManager.IsRegistered(screen)) SceneManager.Register(screen, ComingSoonScreen.For("準備中の画面"));
         Open(screen);
         Assert.Equal("準備中", Find<TextRenderer>("Mark").Text);
         Input.QueueKey(Key.Escape);
