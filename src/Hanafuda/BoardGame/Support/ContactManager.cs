@@ -11,7 +11,7 @@ public sealed class ContactManager : ContactManagerBase
     public const string DefaultSupportAddress = "support@tavik.jp";
 
     public override string TitleText => "お問い合わせ";
-    public override string DescriptionText => "※未反映商品のお客様は\n購入した商品の再タップをお試しください。";
+    public override string DescriptionText => "※未反映商品のお客様は\n購入した商品の再クリックをお試しください。";
     public override string ErrorText => "Gmailアドレスを入力してください！";
     public override string ExampleMailAddress => "例: hanafuda.koikoi";
     public override string Caution => "--------- 以下の内容はそのままで ---------";
