@@ -12,28 +12,18 @@ namespace Hanafuda.Window.Tests;
 /// HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
 [Collection("window")]
-public sealed class DesktopLookTests : IDisposable
+public sealed class DesktopLookTests : LookTest
 {
-    private const float Step = 1f / 60f;
-    private readonly WindowFixture fixture;
-    private readonly string dir = TestPaths.NewTempDir("desktop-look");
-    private readonly string shotDir;
     private readonly Dictionary<string, PngImage> shots = new();
 
-    public DesktopLookTests(WindowFixture fixture)
+    public DesktopLookTests(WindowFixture fixture) : base(fixture, "desktop-look")
     {
-        this.fixture = fixture;
-        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shotDir);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Raylib_cs.Raylib.SetWindowSize(1280, 720);
-        Engine.Engine.Shutdown();
-        Engine.Engine.Reset();
-        GameController.ResetAllMatchState();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     private WindowHost Start(string? screen)

@@ -8,26 +8,10 @@ namespace Hanafuda.Window.Tests;
 /// photographs it and checks that its texts fit. Set HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
 [Collection("window")]
-public sealed class HelpLookTests : IDisposable
+public sealed class HelpLookTests : LookTest
 {
-    private const float Step = 1f / 60f;
-    private readonly WindowFixture fixture;
-    private readonly string dir = TestPaths.NewTempDir("help-look");
-    private readonly string shotDir;
-
-    public HelpLookTests(WindowFixture fixture)
+    public HelpLookTests(WindowFixture fixture) : base(fixture, "help-look")
     {
-        this.fixture = fixture;
-        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shotDir);
-    }
-
-    public void Dispose()
-    {
-        Engine.Engine.Shutdown();
-        Engine.Engine.Reset();
-        GameController.ResetAllMatchState();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     private WindowHost StartEngine()

@@ -11,27 +11,12 @@ namespace Hanafuda.Window.Tests;
 /// Set HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
 [Collection("window")]
-public sealed class MatchLookTests : IDisposable
+public sealed class MatchLookTests : LookTest
 {
-    private const float Step = 1f / 60f;
-    private readonly WindowFixture fixture;
-    private readonly string dir = TestPaths.NewTempDir("look");
-    private readonly string shotDir;
     private readonly Dictionary<string, PngImage> shots = new();
 
-    public MatchLookTests(WindowFixture fixture)
+    public MatchLookTests(WindowFixture fixture) : base(fixture, "look")
     {
-        this.fixture = fixture;
-        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shotDir);
-    }
-
-    public void Dispose()
-    {
-        Engine.Engine.Shutdown();
-        Engine.Engine.Reset();
-        GameController.ResetAllMatchState();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     [WindowFact]

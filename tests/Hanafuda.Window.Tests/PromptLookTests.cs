@@ -12,26 +12,17 @@ namespace Hanafuda.Window.Tests;
 /// Set HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
 [Collection("window")]
-public sealed class PromptLookTests : IDisposable
+public sealed class PromptLookTests : LookTest
 {
-    private const float Step = 1f / 60f;
-    private readonly WindowFixture fixture;
-    private readonly string dir = TestPaths.NewTempDir("prompt-look");
-    private readonly string shotDir;
     private readonly Dictionary<string, PngImage> shots = new();
 
-    public PromptLookTests(WindowFixture fixture)
+    public PromptLookTests(WindowFixture fixture) : base(fixture, "prompt-look")
     {
-        this.fixture = fixture;
-        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shotDir);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Engine.Engine.Shutdown();
-        Engine.Engine.Reset();
-        GameController.ResetAllMatchState();
+        base.Dispose();
         Tavik.Ad.AdManager.Reset();
         RewardClock.Reset();
         PlatformServices.Reset();
@@ -39,7 +30,6 @@ public sealed class PromptLookTests : IDisposable
         ExitDialog.ResetForRun();
         IncentiveManager2.Shown = false;
         Incentive.ClearDefaultIncentive();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     private static void Tick(int frames)

@@ -10,26 +10,10 @@ namespace Hanafuda.Window.Tests;
 /// HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
 [Collection("window")]
-public sealed class QuestionLookTests : IDisposable
+public sealed class QuestionLookTests : LookTest
 {
-    private const float Step = 1f / 60f;
-    private readonly WindowFixture fixture;
-    private readonly string dir = TestPaths.NewTempDir("question-look");
-    private readonly string shotDir;
-
-    public QuestionLookTests(WindowFixture fixture)
+    public QuestionLookTests(WindowFixture fixture) : base(fixture, "question-look")
     {
-        this.fixture = fixture;
-        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shotDir);
-    }
-
-    public void Dispose()
-    {
-        Engine.Engine.Shutdown();
-        Engine.Engine.Reset();
-        GameController.ResetAllMatchState();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     private WindowHost StartEngine(string scene)

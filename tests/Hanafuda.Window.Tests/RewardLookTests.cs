@@ -14,30 +14,20 @@ namespace Hanafuda.Window.Tests;
 /// Set HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
 [Collection("window")]
-public sealed class RewardLookTests : IDisposable
+public sealed class RewardLookTests : LookTest
 {
-    private const float Step = 1f / 60f;
-    private readonly WindowFixture fixture;
-    private readonly string dir = TestPaths.NewTempDir("reward-look");
-    private readonly string shotDir;
     private readonly Dictionary<string, PngImage> shots = new();
 
-    public RewardLookTests(WindowFixture fixture)
+    public RewardLookTests(WindowFixture fixture) : base(fixture, "reward-look")
     {
-        this.fixture = fixture;
-        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shotDir);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Engine.Engine.Shutdown();
-        Engine.Engine.Reset();
-        GameController.ResetAllMatchState();
+        base.Dispose();
         AdManager.Reset();
         RewardClock.Reset();
         PlatformServices.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     private void Tick(int frames)

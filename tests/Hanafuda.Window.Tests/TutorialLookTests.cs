@@ -8,25 +8,10 @@ namespace Hanafuda.Window.Tests;
 /// text typed out, and checks that every page's text fits its panel. Set HANAFUDA_SHOTS to keep the pictures.
 /// </summary>
 [Collection("window")]
-public sealed class TutorialLookTests : IDisposable
+public sealed class TutorialLookTests : LookTest
 {
-    private readonly WindowFixture fixture;
-    private readonly string dir = TestPaths.NewTempDir("tutorial-look");
-    private readonly string shotDir;
-
-    public TutorialLookTests(WindowFixture fixture)
+    public TutorialLookTests(WindowFixture fixture) : base(fixture, "tutorial-look")
     {
-        this.fixture = fixture;
-        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shotDir);
-    }
-
-    public void Dispose()
-    {
-        Engine.Engine.Shutdown();
-        Engine.Engine.Reset();
-        GameController.ResetAllMatchState();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     [WindowFact]

@@ -13,29 +13,19 @@ namespace Hanafuda.Window.Tests.Stage;
 /// notice of a free match. Set HANAFUDA_SHOTS to a folder to keep the pictures.
 /// </summary>
 [Collection("window")]
-public sealed class StageLookTests : IDisposable
+public sealed class StageLookTests : LookTest
 {
-    private const float Step = 1f / 60f;
-    private readonly WindowFixture fixture;
-    private readonly string dir = TestPaths.NewTempDir("stage-look");
-    private readonly string shotDir;
     private readonly Dictionary<string, PngImage> shots = new();
     private WindowHost window = null!;
 
-    public StageLookTests(WindowFixture fixture)
+    public StageLookTests(WindowFixture fixture) : base(fixture, "stage-look")
     {
-        this.fixture = fixture;
-        shotDir = Environment.GetEnvironmentVariable("HANAFUDA_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shotDir);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Engine.Engine.Shutdown();
-        Engine.Engine.Reset();
-        GameController.ResetAllMatchState();
+        base.Dispose();
         MatchSeams.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     [WindowFact]
