@@ -39,6 +39,31 @@ public sealed class AppTestHost : IDisposable
     public void RunFrames(int n) => Host.RunFrames(n);
     public bool RunUntil(Func<bool> condition, int maxFrames = 20_000) => Host.RunUntil(condition, maxFrames);
 
+    /// <summary>
+    /// Starts the match screen, waits until <paramref name="built"/> holds for its controller, taps a dealer
+    /// card if asked and runs until the human is to play a card.
+    /// </summary>
+    public GameController StartMatchAtHumanMove(Func<GameController, bool> built)
+    {
+        Host.Start("Game");
+        Assert.True(RunUntil(() => GameController.Instance is { } c && built(c) && c.GameObject.ActiveInHierarchy
+            && !SceneLoader.IsActive && !SceneManager.LoadPending, 200));
+        var controller = GameController.Instance!;
+        Assert.True(RunUntil(() =>
+        {
+            if (controller.PendingDecision == MatchDecision.DealerCard) PlayerInput.TapDealerCard(controller, 0);
+            return controller.PendingDecision == MatchDecision.PlayCard && controller.DecidingSeat == 0;
+        }, 5000), "the human was never asked for a card");
+        return controller;
+    }
+
+    /// <summary>A tap on a button, then two frames for it to act.</summary>
+    public void Tap(Engine.UI.Button button)
+    {
+        Input.QueueTap(button.GameObject.WorldPosition);
+        RunFrames(2);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

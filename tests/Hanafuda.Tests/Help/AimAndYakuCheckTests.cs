@@ -21,23 +21,10 @@ public sealed class AimAndYakuCheckTests : IDisposable
     private GameController OpenMatchAtHumanMove(int seed)
     {
         SharedRandom.Seed(seed);
-        app.Host.Start("Game");
-        Assert.True(app.RunUntil(() => GameController.Instance is { aimYakuButton: not null } c && c.GameObject.ActiveInHierarchy
-            && !SceneLoader.IsActive && !SceneManager.LoadPending, 200));
-        var controller = GameController.Instance!;
-        Assert.True(app.RunUntil(() =>
-        {
-            if (controller.PendingDecision == MatchDecision.DealerCard) PlayerInput.TapDealerCard(controller, 0);
-            return controller.PendingDecision == MatchDecision.PlayCard && controller.DecidingSeat == 0;
-        }, 5000), "the human was never asked for a card");
-        return controller;
+        return app.StartMatchAtHumanMove(c => c.aimYakuButton != null);
     }
 
-    private void Tap(Button button)
-    {
-        Input.QueueTap(button.GameObject.WorldPosition);
-        app.RunFrames(2);
-    }
+    private void Tap(Button button) => app.Tap(button);
 
     /// <summary>Moves a card to a pile by its status alone (a fixture: the estimates read where cards lie).</summary>
     private static void Put(GameController c, int card, Fuda.FudaStatus status) => c.fudaList[card - 1].status = status;

@@ -18,25 +18,9 @@ public sealed class MatchHelpTests : IDisposable
     public void Dispose() => app.Dispose();
 
     /// <summary>A free match against level 1, run until the human is to play a card.</summary>
-    private GameController OpenMatchAtHumanMove()
-    {
-        app.Host.Start("Game");
-        Assert.True(app.RunUntil(() => GameController.Instance is { helpView: not null } c && c.GameObject.ActiveInHierarchy
-            && !SceneLoader.IsActive && !SceneManager.LoadPending, 200));
-        var controller = GameController.Instance!;
-        Assert.True(app.RunUntil(() =>
-        {
-            if (controller.PendingDecision == MatchDecision.DealerCard) PlayerInput.TapDealerCard(controller, 0);
-            return controller.PendingDecision == MatchDecision.PlayCard && controller.DecidingSeat == 0;
-        }, 5000), "the human was never asked for a card");
-        return controller;
-    }
+    private GameController OpenMatchAtHumanMove() => app.StartMatchAtHumanMove(c => c.helpView != null);
 
-    private void Tap(Button button)
-    {
-        Input.QueueTap(button.GameObject.WorldPosition);
-        app.RunFrames(2);
-    }
+    private void Tap(Button button) => app.Tap(button);
 
     /// <summary>Runs until the dialog's open animation has settled, so a tap lands where the button rests.</summary>
     private void Settle() => app.RunFrames(30);
