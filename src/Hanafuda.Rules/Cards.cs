@@ -21,31 +21,50 @@ public static class Cards
     /// <summary>The willow bright: counts only toward the five brights and the rainy four.</summary>
     public const int WillowBright = 41;
 
-    private static readonly byte[] month = new byte[Count];
-    private static readonly byte[] rank =
+    // The tables below are constant data (no static fields): a read is a plain load, with no
+    // initialisation check in the hot paths.
+    private static ReadOnlySpan<byte> RankTable =>
     [
         0, 3, 5, 5, 1, 3, 5, 5, 0, 3, 5, 5, 1, 2, 5, 5, 1, 2, 5, 5, 1, 4, 5, 5,
         1, 2, 5, 5, 0, 1, 5, 5, 1, 4, 5, 5, 1, 4, 5, 5, 0, 1, 2, 5, 0, 5, 5, 5,
     ];
-    private static readonly byte[] point =
+    private static ReadOnlySpan<byte> PointTable =>
     [
         4, 3, 0, 0, 2, 3, 0, 0, 4, 3, 0, 0, 2, 3, 0, 0, 2, 3, 0, 0, 4, 3, 0, 0,
         4, 3, 0, 0, 4, 2, 0, 0, 4, 3, 0, 0, 4, 3, 0, 0, 4, 2, 3, 0, 4, 0, 0, 0,
     ];
 
-    /// <summary>For card n (index n − 1) the yaku it counts toward, in the stored order.</summary>
-    private static readonly byte[][] yakuOf =
+    /// <summary>For each card in turn the yaku it counts toward, ascending; card n's run starts at <see cref="YakuOfStart"/>[n − 1].</summary>
+    private static ReadOnlySpan<byte> YakuOfFlat =>
     [
-        [0, 1, 2, 3], [7, 10], [11], [11], [9], [7, 10], [11], [11],
-        [0, 1, 2, 3, 4], [7, 10], [11], [11], [9], [10], [11], [11],
-        [9], [10], [11], [11], [6, 9], [8, 10], [11], [11],
-        [6, 9], [10], [11], [11], [0, 1, 2, 3, 5], [9], [11], [11],
-        [4, 5, 9, 11], [8, 10], [11], [11], [6, 9], [8, 10], [11], [11],
-        [0, 2], [9], [10], [11], [0, 1, 2, 3], [11], [11], [11],
+        0, 1, 2, 3, /**/ 7, 10, /**/ 11, /**/ 11, /**/ 9, /**/ 7, 10, /**/ 11, /**/ 11,
+        0, 1, 2, 3, 4, /**/ 7, 10, /**/ 11, /**/ 11, /**/ 9, /**/ 10, /**/ 11, /**/ 11,
+        9, /**/ 10, /**/ 11, /**/ 11, /**/ 6, 9, /**/ 8, 10, /**/ 11, /**/ 11,
+        6, 9, /**/ 10, /**/ 11, /**/ 11, /**/ 0, 1, 2, 3, 5, /**/ 9, /**/ 11, /**/ 11,
+        4, 5, 9, 11, /**/ 8, 10, /**/ 11, /**/ 11, /**/ 6, 9, /**/ 8, 10, /**/ 11, /**/ 11,
+        0, 2, /**/ 9, /**/ 10, /**/ 11, /**/ 0, 1, 2, 3, /**/ 11, /**/ 11, /**/ 11,
+    ];
+    private static ReadOnlySpan<byte> YakuOfStart =>
+    [
+        0, 4, 6, 7, 8, 9, 11, 12, 13, 18, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 32, 34, 35,
+        36, 38, 39, 40, 41, 46, 47, 48, 49, 53, 55, 56, 57, 59, 61, 62, 63, 65, 66, 67, 68, 72, 73, 74, 75,
     ];
 
-    private static readonly ulong[] yakuMask = new ulong[YakuCount];
-    private static readonly ulong[] monthMask = new ulong[12];
+    /// <summary>The same lists as bit sets per card (bit y = yaku y).</summary>
+    private static ReadOnlySpan<ushort> YakuBitsTable =>
+    [
+        0x00F, 0x480, 0x800, 0x800, 0x200, 0x480, 0x800, 0x800, 0x01F, 0x480, 0x800, 0x800,
+        0x200, 0x400, 0x800, 0x800, 0x200, 0x400, 0x800, 0x800, 0x240, 0x500, 0x800, 0x800,
+        0x240, 0x400, 0x800, 0x800, 0x02F, 0x200, 0x800, 0x800, 0xA30, 0x500, 0x800, 0x800,
+        0x240, 0x500, 0x800, 0x800, 0x005, 0x200, 0x400, 0x800, 0x00F, 0x800, 0x800, 0x800,
+    ];
+
+    /// <summary>Per yaku the cards that count toward it (the columns of the lists above).</summary>
+    private static ReadOnlySpan<ulong> YakuMaskTable =>
+    [
+        0x110010000101, 0x100010000101, 0x110010000101, 0x100010000101, 0x000100000100, 0x000110000000,
+        0x001001100000, 0x000000000222, 0x002200200000, 0x021121111010, 0x042202222222, 0xE8CDCCCCCCCC,
+    ];
 
     public static ReadOnlySpan<int> NeedCount => [5, 4, 4, 3, 2, 2, 3, 3, 3, 5, 5, 10];
 
@@ -66,36 +85,34 @@ public static class Cards
     /// <summary>The name of a yaku as the game shows it.</summary>
     public static string YakuName(int yaku) => yakuName[yaku];
 
-    static Cards()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            month[i] = (byte)(i / 4);
-            monthMask[i / 4] |= 1UL << i;
-            foreach (var y in yakuOf[i]) yakuMask[y] |= 1UL << i;
-        }
-    }
-
     public static ulong Bit(int card) => 1UL << (card - 1);
 
-    public static int Month(int card) => month[card - 1];
+    public static int Month(int card) => (card - 1) >> 2;
 
-    public static int Rank(int card) => rank[card - 1];
+    public static int Rank(int card) => RankTable[card - 1];
 
-    public static int Point(int card) => point[card - 1];
+    public static int Point(int card) => PointTable[card - 1];
 
-    public static bool IsTanzaku(int card) => rank[card - 1] is TanzakuRed or TanzakuRedC or TanzakuBlue;
+    public static bool IsTanzaku(int card) => Rank(card) is TanzakuRed or TanzakuRedC or TanzakuBlue;
 
-    public static ReadOnlySpan<byte> YakuOf(int card) => yakuOf[card - 1];
+    public static ReadOnlySpan<byte> YakuOf(int card)
+    {
+        int from = YakuOfStart[card - 1];
+        return YakuOfFlat[from..YakuOfStart[card]];
+    }
+
+    /// <summary>The yaku a card counts toward as a set (bit y = yaku y), ascending as <see cref="YakuOf"/> lists them.</summary>
+    internal static int YakuBits(int card) => YakuBitsTable[card - 1];
 
     /// <summary>The cards that count toward a yaku.</summary>
-    public static ulong YakuCards(int yaku) => yakuMask[yaku];
+    public static ulong YakuCards(int yaku) => YakuMaskTable[yaku];
 
     /// <summary>The four cards of a month (0 … 11).</summary>
-    public static ulong MonthCards(int monthIndex) => monthMask[monthIndex];
+    public static ulong MonthCards(int monthIndex) =>
+        (uint)monthIndex < 12 ? 0xFUL << (monthIndex * 4) : throw new ArgumentOutOfRangeException(nameof(monthIndex));
 
     /// <summary>The cards of the same month as <paramref name="card"/>.</summary>
-    public static ulong SameMonth(int card) => monthMask[month[card - 1]];
+    public static ulong SameMonth(int card) => 0xFUL << ((card - 1) & ~3);
 
     /// <summary>True for the three counted yaku that grow with every further card.</summary>
     public static bool IsCounted(int yaku) => yaku >= Tane5p;

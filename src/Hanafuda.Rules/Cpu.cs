@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Hanafuda.Rules;
 
 /// <summary>One candidate of a CPU choice: a hand card with the field card it takes (0 for a discard), or a field card.</summary>
@@ -92,9 +95,10 @@ public static partial class Cpu
                 YakuMath.Counts(after, rules, afterCount);
                 int blocked = ~enemyDead & YakuMath.DeadAdding(mine, enemyDead, h, field);
                 float b = 0f;
-                for (int y = 0; y < Cards.YakuCount; y++)
+                while (blocked != 0)
                 {
-                    if ((blocked & (1 << y)) == 0) continue;
+                    int y = BitOperations.TrailingZeroCount(blocked);
+                    blocked &= blocked - 1;
                     b += ((float)enemyCount[y] / Cards.NeedCount[y] + 1f) * basePoint[y] * r.BougaiRate * r.AiYakuRate[y];
                 }
                 float p = ProgressTerm(r, h, HandCardWeight, myDead, afterCount)
@@ -114,8 +118,9 @@ public static partial class Cpu
     private static float DiscardTerm(CpuProfile r, int card, int myDead, int enemyDead)
     {
         float s = 0f;
-        foreach (int y in Cards.YakuOf(card))
+        for (int bits = Cards.YakuBits(card); bits != 0; bits &= bits - 1)
         {
+            int y = BitOperations.TrailingZeroCount(bits);
             bool mineDead = (myDead & (1 << y)) != 0, theirsDead = (enemyDead & (1 << y)) != 0;
             int c = mineDead ? (theirsDead ? 0 : 2) : (theirsDead ? 1 : 3);
             s += r.AiYakuRate[y] * Cards.BasePoint[y] * r.SuteFudaRate[c];
@@ -127,8 +132,9 @@ public static partial class Cpu
     private static float ProgressTerm(CpuProfile r, int card, float weight, int myDead, ReadOnlySpan<int> afterCount)
     {
         float sum = 0f;
-        foreach (int y in Cards.YakuOf(card))
+        for (int bits = Cards.YakuBits(card); bits != 0; bits &= bits - 1)
         {
+            int y = BitOperations.TrailingZeroCount(bits);
             if ((myDead & (1 << y)) != 0)
             {
                 sum += r.AiYakuRate[y] * r.NotValueYakuRate * Cards.BasePoint[y];
@@ -148,7 +154,7 @@ public static partial class Cpu
         {
             var item = list[i];
             int j = i - 1;
-            while (j >= 0 && Compare(list[j], item) > 0)
+            while (j >= 0 && IsBetter(item, list[j]))
             {
                 list[j + 1] = list[j];
                 j--;
@@ -159,6 +165,10 @@ public static partial class Cpu
 
     /// <summary>Positive when b is better than a by 0.01 or more.</summary>
     public static int Compare(in CpuCandidate a, in CpuCandidate b) => (int)(100.0 * b.Evaluation - 100.0 * a.Evaluation);
+
+    /// <summary><see cref="Compare"/>(a, b) &gt; 0: the truncated difference is positive exactly when it is 1 or more.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsBetter(in CpuCandidate b, in CpuCandidate a) => 100.0 * b.Evaluation - 100.0 * a.Evaluation >= 1.0;
 
     /// <summary>The field card a drawn card takes among <see cref="GameState.DrawCandidates"/>: the one whose live yaku weigh most, at the level's rank.</summary>
     public static int ChooseDrawCapture(in GameState s, int seat, CpuProfile r) =>
@@ -182,8 +192,11 @@ public static partial class Cpu
         foreach (int c in candidates)
         {
             float value = 0f;
-            foreach (int y in Cards.YakuOf(c))
-                if ((myDead & (1 << y)) == 0) value += r.AiYakuRate[y] * Cards.BasePoint[y];
+            for (int live = Cards.YakuBits(c) & ~myDead; live != 0; live &= live - 1)
+            {
+                int y = BitOperations.TrailingZeroCount(live);
+                value += r.AiYakuRate[y] * Cards.BasePoint[y];
+            }
             // The index rides in Target so the pick can be mapped back to the caller's order.
             list[n] = new CpuCandidate { Card = c, Target = n, Evaluation = value };
             n++;

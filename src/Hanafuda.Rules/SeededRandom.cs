@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Hanafuda.Rules;
 
 /// <summary>
@@ -16,14 +20,19 @@ public static class RandomDraws
     private const int FloatSteps = 1 << 24;
 
     /// <summary>An integer in [min, maxExclusive); min for an empty range (nothing is drawn then).</summary>
-    public static int Range(this IRandomSource r, int min, int maxExclusive) =>
-        maxExclusive <= min ? min : r.Next(min, maxExclusive);
+    public static int Range(this IRandomSource r, int min, int maxExclusive)
+    {
+        if (maxExclusive <= min) return min;
+        // The seeded generator is sealed: a direct call instead of an interface dispatch.
+        return r is SeededRandom seeded ? seeded.Next(min, maxExclusive) : r.Next(min, maxExclusive);
+    }
 
     /// <summary>A real number in [min, max], both ends included; min for an empty range (nothing is drawn then).</summary>
     public static float Range(this IRandomSource r, float min, float max)
     {
         if (max <= min) return min;
-        return min + (max - min) * (r.Next(0, FloatSteps + 1) / (float)FloatSteps);
+        int step = r is SeededRandom seeded ? seeded.Next(0, FloatSteps + 1) : r.Next(0, FloatSteps + 1);
+        return min + (max - min) * (step / (float)FloatSteps);
     }
 
     public static float Value(this IRandomSource r) => r.Range(0f, 1f);
@@ -46,40 +55,59 @@ public sealed class SeededRandom : IRandomSource
 
     public void Reseed(int seed)
     {
-        var a = seedArray.AsSpan();
+        var a = seedArray;
         int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
         int mj = MSeed - subtraction;
         a[55] = mj;
         int mk = 1;
-        int ii = 0;
-        for (int i = 1; i < 55; i++)
+        var order = FillOrder;
+        for (int i = 0; i < order.Length; i++)
         {
-            if ((ii += 21) >= 55) ii -= 55;
-            a[ii] = mk;
-            mk = mj - mk;
-            if (mk < 0) mk += MBig;
-            mj = a[ii];
+            a[order[i]] = mk;
+            int next = mj - mk;
+            if (next < 0) next += MBig;
+            mj = mk;
+            mk = next;
         }
-        // Four passes of a[i] −= a[1 + (i + 30) mod 55], split where the index wraps.
-        var low = a[1..25];
-        var high = a[25..56];
+        // Four passes of a[i] −= a[1 + (i + 30) mod 55] for i = 1 … 55, split where the index wraps:
+        // places 1 … 24 take from 32 … 55, places 25 … 55 from 1 … 31, which this pass has already
+        // changed, 24 places back (so runs of eight may go at once).
+        ref int a0 = ref MemoryMarshal.GetArrayDataReference(a);
         for (int k = 1; k < 5; k++)
         {
-            var from = a[32..56];
-            for (int i = 0; i < low.Length; i++)
-            {
-                int v = low[i] - from[i];
-                low[i] = v < 0 ? v + MBig : v;
-            }
-            var wrapped = a[1..32];
-            for (int i = 0; i < high.Length; i++)
-            {
-                int v = high[i] - wrapped[i];
-                high[i] = v < 0 ? v + MBig : v;
-            }
+            SubtractRun(ref a0, 1, 32, 24);
+            SubtractRun(ref a0, 25, 1, 31);
         }
         inext = 0;
         inextp = 21;
+    }
+
+    /// <summary>The place each step of the seeding writes: 21·i mod 55 for i = 1 … 54.</summary>
+    private static ReadOnlySpan<byte> FillOrder =>
+    [
+        21, 42, 8, 29, 50, 16, 37, 3, 24, 45, 11, 32, 53, 19, 40, 6, 27, 48, 14, 35, 1, 22, 43, 9, 30, 51, 17, 38, 4, 25,
+        46, 12, 33, 54, 20, 41, 7, 28, 49, 15, 36, 2, 23, 44, 10, 31, 52, 18, 39, 5, 26, 47, 13, 34,
+    ];
+
+    /// <summary>a[to + j] −= a[from + j] (kept in 0 … MBig − 1) for j ascending; runs of eight when the places read lie 8 or more behind.</summary>
+    private static void SubtractRun(ref int a, int to, int from, int length)
+    {
+        int j = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var big = Vector256.Create(MBig);
+            for (; j + 8 <= length; j += 8)
+            {
+                var v = Vector256.LoadUnsafe(ref a, (nuint)(to + j)) - Vector256.LoadUnsafe(ref a, (nuint)(from + j));
+                v += Vector256.ShiftRightArithmetic(v, 31) & big;
+                v.StoreUnsafe(ref a, (nuint)(to + j));
+            }
+        }
+        for (; j < length; j++)
+        {
+            int v = Unsafe.Add(ref a, to + j) - Unsafe.Add(ref a, from + j);
+            Unsafe.Add(ref a, to + j) = v < 0 ? v + MBig : v;
+        }
     }
 
     public void CopyFrom(SeededRandom other)
@@ -95,10 +123,12 @@ public sealed class SeededRandom : IRandomSource
         if (++locINext >= 56) locINext = 1;
         int locINextp = inextp;
         if (++locINextp >= 56) locINextp = 1;
-        int retVal = seedArray[locINext] - seedArray[locINextp];
+        // Both places are 1 … 55 of the 56.
+        ref int a = ref MemoryMarshal.GetArrayDataReference(seedArray);
+        int retVal = Unsafe.Add(ref a, locINext) - Unsafe.Add(ref a, locINextp);
         if (retVal == MBig) retVal--;
         if (retVal < 0) retVal += MBig;
-        seedArray[locINext] = retVal;
+        Unsafe.Add(ref a, locINext) = retVal;
         inext = locINext;
         inextp = locINextp;
         return retVal;

@@ -9,7 +9,14 @@ public static class YakuMath
     /// </summary>
     public static void Counts(ulong cards, in HouseRules rules, Span<int> counts)
     {
+        _ = counts[Cards.YakuCount - 1];
         for (int y = 0; y < Cards.YakuCount; y++) counts[y] = CardSet.Size(cards & Cards.YakuCards(y));
+        HideCounts(counts, rules);
+    }
+
+    /// <summary>The hiding of <see cref="Counts"/> applied to raw per-yaku card counts.</summary>
+    private static void HideCounts(Span<int> counts, in HouseRules rules)
+    {
         var need = Cards.NeedCount;
         if (counts[Cards.Hikari5] == need[Cards.Hikari5])
         {
@@ -38,12 +45,19 @@ public static class YakuMath
     /// </summary>
     public static int Dead(ulong capturedByX)
     {
-        int dead = 0;
-        for (int y = 0; y < Cards.YakuCount; y++)
-            if (CardSet.Size(capturedByX & Cards.YakuCards(y)) >= DeadFrom[y]) dead |= 1 << y;
-        if (CardSet.Has(capturedByX, Cards.WillowBright)) dead |= 1 << Cards.Hikari4Ame;
+        ulong x = capturedByX;
+        // The all-cards yaku die with any one of their cards (DeadFrom 1).
+        int dead = Any(x, Cards.Hikari5) | Any(x, Cards.Hikari4) | Any(x, Cards.SakeHanami) | Any(x, Cards.SakeTsukimi)
+                 | Any(x, Cards.InoShikaTyou) | Any(x, Cards.Akatan3) | Any(x, Cards.Aotan3)
+                 | AtLeast(x, Cards.Hikari4Ame, 2) | AtLeast(x, Cards.Hikari3, 2)
+                 | AtLeast(x, Cards.Tane5p, 6) | AtLeast(x, Cards.Tan5p, 6) | AtLeast(x, Cards.Kasu10p, 16);
+        if (CardSet.Has(x, Cards.WillowBright)) dead |= 1 << Cards.Hikari4Ame;
         return dead;
     }
+
+    private static int Any(ulong x, int yaku) => ((x & Cards.YakuCards(yaku)) != 0 ? 1 : 0) << yaku;
+
+    private static int AtLeast(ulong x, int yaku, int n) => (CardSet.Size(x & Cards.YakuCards(yaku)) >= n ? 1 : 0) << yaku;
 
     /// <summary>
     /// <see cref="Dead"/> of <paramref name="capturedByX"/> with one or two cards added, from its value
@@ -52,11 +66,15 @@ public static class YakuMath
     public static int DeadAdding(ulong capturedByX, int deadBefore, int card1, int card2)
     {
         ulong after = capturedByX | Cards.Bit(card1) | Cards.Bit(card2);
+        var deadFrom = DeadFrom;
         int dead = deadBefore;
-        foreach (int y in Cards.YakuOf(card1))
-            if (CardSet.Size(after & Cards.YakuCards(y)) >= DeadFrom[y]) dead |= 1 << y;
-        foreach (int y in Cards.YakuOf(card2))
-            if (CardSet.Size(after & Cards.YakuCards(y)) >= DeadFrom[y]) dead |= 1 << y;
+        int touched = Cards.YakuBits(card1) | Cards.YakuBits(card2);
+        while (touched != 0)
+        {
+            int y = System.Numerics.BitOperations.TrailingZeroCount(touched);
+            touched &= touched - 1;
+            if (CardSet.Size(after & Cards.YakuCards(y)) >= deadFrom[y]) dead |= 1 << y;
+        }
         if (card1 == Cards.WillowBright || card2 == Cards.WillowBright) dead |= 1 << Cards.Hikari4Ame;
         return dead;
     }
@@ -89,21 +107,19 @@ public static class YakuMath
     public static int Formed(ulong captured, in HouseRules rules, Span<int> extra)
     {
         Span<int> counts = stackalloc int[Cards.YakuCount];
-        Counts(captured, rules, counts);
+        Span<int> listed = stackalloc int[Cards.YakuCount];
+        for (int y = 0; y < Cards.YakuCount; y++) counts[y] = listed[y] = CardSet.Size(captured & Cards.YakuCards(y));
+        HideCounts(counts, rules);
         var need = Cards.NeedCount;
+        _ = extra[Cards.YakuCount - 1];
         int formed = 0;
         for (int y = 0; y < Cards.YakuCount; y++)
         {
-            int listed = CardSet.Size(captured & Cards.YakuCards(y));
             extra[y] = 0;
-            if (listed == 0 || listed < need[y] || counts[y] < need[y]) continue;
+            // Need counts are at least 2, so a formed yaku has listed cards.
+            if (listed[y] < need[y] || counts[y] < need[y]) continue;
             formed |= 1 << y;
-            extra[y] = y switch
-            {
-                Cards.Tane5p or Cards.Tan5p => listed - 5,
-                Cards.Kasu10p => listed - 10,
-                _ => 0,
-            };
+            if (y >= Cards.Tane5p) extra[y] = listed[y] - need[y];
         }
         return formed;
     }

@@ -25,6 +25,21 @@ public class RandomSourceTests
     }
 
     [Fact]
+    public void Reseeding_one_generator_draws_what_a_fresh_System_Random_draws_for_many_seeds()
+    {
+        var actual = new SeededRandom(0);
+        var seeds = new Random(5);
+        for (int k = 0; k < 2000; k++)
+        {
+            int seed = k < 1000 ? k - 500 : seeds.Next(int.MinValue, int.MaxValue);
+            var expected = new Random(seed);
+            actual.Reseed(seed);
+            // Past 55 draws every place of the generator's table has been read and rewritten once.
+            for (int i = 0; i < 120; i++) Assert.Equal(expected.Next(1000), actual.Next(1000));
+        }
+    }
+
+    [Fact]
     public void Reseeding_restarts_the_sequence_and_a_copy_continues_it()
     {
         var r = new SeededRandom(42);

@@ -27,6 +27,29 @@ public class YakuMathTests
         Assert.Equal(expected, CountsOf(HouseRules.Default, cards)[yaku]);
 
     [Fact]
+    public void The_yaku_lists_of_the_cards_and_the_card_sets_of_the_yaku_agree()
+    {
+        int listed = 0;
+        for (int card = 1; card <= Cards.Count; card++)
+        {
+            var list = Cards.YakuOf(card);
+            Assert.False(list.IsEmpty);
+            listed += list.Length;
+            for (int y = 0; y < Cards.YakuCount; y++)
+            {
+                bool inList = list.Contains((byte)y);
+                Assert.Equal(inList, CardSet.Has(Cards.YakuCards(y), card));
+                Assert.Equal(inList, (Cards.YakuBits(card) & (1 << y)) != 0);
+            }
+            Assert.Equal(Cards.MonthCards(Cards.Month(card)), Cards.SameMonth(card));
+            Assert.True(CardSet.Has(Cards.SameMonth(card), card));
+        }
+        Assert.Equal(75, listed);
+        Assert.Equal(5, CardSet.Size(Cards.YakuCards(Cards.Hikari5)));
+        Assert.Equal(25, CardSet.Size(Cards.YakuCards(Cards.Kasu10p)));
+    }
+
+    [Fact]
     public void Switched_off_sake_yaku_count_nothing()
     {
         var counts = CountsOf(HouseRules.Default with { Hanami = false }, 9, 33, 29);
