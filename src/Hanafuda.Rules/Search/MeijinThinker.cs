@@ -23,6 +23,9 @@ public sealed class MeijinThinker : IDisposable
     /// <summary>A thought is under way or its decision is waiting to be taken.</summary>
     public bool Thinking => task != null;
 
+    /// <summary>The latest thought started still runs on its threads, taken, abandoned or not.</summary>
+    public bool Running => started is { IsCompleted: false };
+
     /// <summary>The result of the latest decision taken.</summary>
     public SearchResult? Last { get; private set; }
 

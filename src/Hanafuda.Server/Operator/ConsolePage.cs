@@ -71,7 +71,7 @@ public static class ConsolePage
         b.Append("</div><div class=\"grid\">");
 
         Section(b, "日別アクティブ端末 (直近14日)", ColumnChart(s.DailyActiveDevices.Select(d => (d.Date[5..], (double)d.Devices, N(d.Devices))).ToList()));
-        Section(b, "CPUレベル別 勝率 (試合)", BarChart(s.WinRateByLevel.Select(r => ($"Lv{r.Key}", r.Rate, Percent(r))).ToList(), 1.0));
+        Section(b, "CPUレベル別 勝率 (試合)", BarChart(s.WinRateByLevel.Select(r => (LevelName(r.Key), r.Rate, Percent(r))).ToList(), 1.0));
         Section(b, "ステージ別 勝率", s.WinRateByStage.Count == 0 ? "<p class=\"muted\">まだ記録がありません。</p>"
             : BarChart(s.WinRateByStage.Select(r => ($"ステージ{r.Key}", r.Rate, Percent(r))).ToList(), 1.0));
         Section(b, "役の出現 (ゲーム数: プレイヤー / CPU)", PairChart(s.YakuFrequencies));
@@ -97,6 +97,9 @@ public static class ConsolePage
     /// <summary>The posted value when <paramref name="form"/> is the refused one, else the stored value.</summary>
     private static string? Value((string Form, IFormCollection Values)? refused, string form, string name, string? stored) =>
         refused is { } r && r.Form == form && r.Values.TryGetValue(name, out var posted) ? posted.ToString() : stored;
+
+    /// <summary>A CPU level's name on the console: "Lv" and its number, or 名人 (level 11).</summary>
+    private static string LevelName(int level) => level == Telemetry.TelemetryReports.MaxSeatLevel ? "名人" : $"Lv{level}";
 
     private static string Percent(WinRate r) => $"{r.Rate * 100:0.0}% ({N(r.Wins)}/{N(r.Matches)})";
 

@@ -21,10 +21,13 @@ public static partial class TelemetryReports
     [GeneratedRegex(@"^(([0-9]{1,6}_){13}|(([0-9]{1,6}_){13},)+)$")]
     private static partial Regex YakuText();
 
+    /// <summary>Seat levels the game sends: 0 the human, 1 … 10 the CPU levels, 11 名人.</summary>
+    public const int MaxSeatLevel = 11;
+
     private static readonly TelemetryField[] PlayStatusFields =
     [
         Text("generate_id"), Flag("final"), Int("game_num", 0, 12), Int("game_max", 1, 12), Int("turn", 0, 10_000), Flag("first"),
-        Int("level1", 0, 10), Int("level2", 0, 10), Flag("result"), Int("point1", 0, 100_000), Int("point2", 0, 100_000),
+        Int("level1", 0, MaxSeatLevel), Int("level2", 0, MaxSeatLevel), Flag("result"), Int("point1", 0, 100_000), Int("point2", 0, 100_000),
         Int("koi1", 0, 1000), Int("koi2", 0, 1000),
         Flag("rule_hanami"), Flag("rule_tsukimi"), Flag("rule_koibai"), Flag("rule_seven"), Int("play_time", 0, 30 * 24 * 3600),
         Text("yaku1", YakuTextLength, YakuText()), Text("yaku2", YakuTextLength, YakuText()), Text("log", YakuTextLength),
@@ -56,7 +59,7 @@ public static partial class TelemetryReports
         [Text("generate_id"), Int("type", 0, 100), Text("comment", 4000), Text("app_ver", 64)]);
 
     public static readonly TelemetryReport VideoHistory = new("VideoHistory", "Send", "video_history",
-        [Text("generate_id"), Int("type_id", 1, 100), Int("level", 0, 10), Int("turn", 0, 10_000), Text("app_ver", 64), Flag("debug"), Int("other1"), Int("other2")]);
+        [Text("generate_id"), Int("type_id", 1, 100), Int("level", 0, MaxSeatLevel), Int("turn", 0, 10_000), Text("app_ver", 64), Flag("debug"), Int("other1"), Int("other2")]);
 
     public static readonly TelemetryReport HanafudaUser = new("HanafudaUser", "Send", "hanafuda_user",
         [Text("generate_id"), Int("money", 0, int.MaxValue), Text("achieve_all", YakuTextLength)]);

@@ -116,16 +116,19 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal("相手の勝ち", c.matchFlowView!.allResultDialog.winnerText.Text);
     }
 
-    [Fact]
-    public void TheNextLevelButtonIsDisabledAtLevelThreeAndAddsNothing()
+    /// <summary>The next level stops at level 3: it never leads on to 名人, nor past it.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData((int)GameConfig.PlayerType.Meijin)]
+    public void TheNextLevelButtonIsDisabledAtLevelThreeAndMeijinAndAddsNothing(int level)
     {
-        SaveData.Player2Level = 3;
+        SaveData.Player2Level = level;
         var c = OpenMatch();
         GameController.AllPointList = [[1, 0], [0, 0], [0, 0]];
         c.AllResult();
         Assert.False(c.matchFlowView!.allResultDialog.nextLevelButton.Interactable);
         c.NextCPULevelButton();
-        Assert.Equal(3, SaveData.Player2Level);
+        Assert.Equal(level, SaveData.Player2Level);
     }
 
     [Fact]

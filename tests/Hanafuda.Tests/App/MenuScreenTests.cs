@@ -174,7 +174,7 @@ public sealed class MenuScreenTests : IDisposable
             Assert.Equal(!on, group.Find("Off")!.GetComponent<Toggle>()!.IsOn);
         }
         var level = Find<Dropdown>("CPU Level");
-        Assert.Equal(["CPU LV.1", "CPU LV.2", "CPU LV.3"], level.Options);
+        Assert.Equal(["CPU LV.1", "CPU LV.2", "CPU LV.3", "CPU 名人"], level.Options);
         Assert.Equal("CPU LV.1", level.CaptionText!.Text);
         var length = Find<Dropdown>("Game Number");
         Assert.Equal(["3月", "6月", "12月"], length.Options);

@@ -98,7 +98,8 @@ public sealed class SaveDataTests : IDisposable
     [Theory]
     [InlineData("Player2LevelSave", 99, 1)]
     [InlineData("Player2LevelSave", -3, 1)]
-    [InlineData("Player1LevelSave", 11, 0)]
+    [InlineData("Player2LevelSave", 12, 1)]
+    [InlineData("Player1LevelSave", 12, 0)]
     [InlineData("AllGameNumberSave", 7, 0)]
     [InlineData("AllGameNumberSave", -1, 0)]
     public void OutOfRangeStoredValuesReadAsTheDefaultAndStayStored(string key, int stored, int expected)

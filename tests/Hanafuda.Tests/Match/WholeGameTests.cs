@@ -11,32 +11,6 @@ public sealed class WholeGameTests : IDisposable
 
     public void Dispose() => match.Dispose();
 
-    /// <summary>Answers whatever the match asks with a random legal tap or button.</summary>
-    private static void Answer(GameController c, Random random)
-    {
-        var hand = c.FudaListGet(c.DecidingSeat == 0 ? Status.Te1 : Status.Te2);
-        switch (c.PendingDecision)
-        {
-            case MatchDecision.DealerCard:
-                PlayerInput.TapDealerCard(c, random.Next(2));
-                break;
-            case MatchDecision.PlayCard:
-                PlayerInput.DoubleTapCard(hand[random.Next(hand.Count)]);
-                break;
-            case MatchDecision.CaptureChoice:
-                var matches = HanafudaUtil.GetSlotFromPutFuda(c.selectingTefuda!, c.baSlotList);
-                PlayerInput.TapCard(matches[random.Next(matches.Count)].fuda!);
-                break;
-            case MatchDecision.DrawChoice:
-                PlayerInput.TapCard(c.sameBaFudaList[random.Next(c.sameBaFudaList.Count)]);
-                break;
-            case MatchDecision.AgariKoikoi:
-                if (random.Next(2) == 0) PlayerInput.PressAgari(c);
-                else PlayerInput.PressKoikoi(c);
-                break;
-        }
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -49,7 +23,7 @@ public sealed class WholeGameTests : IDisposable
         {
             Assert.True(match.RunUntil(() =>
             {
-                Answer(c, random);
+                RandomAnswers.Answer(c, random);
                 return c.PendingDecision == MatchDecision.GameOver;
             }, 60_000), $"game {game} did not end");
             Assert.Equal(game, GameController.AllPointList.Count);

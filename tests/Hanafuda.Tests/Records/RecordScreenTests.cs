@@ -33,22 +33,25 @@ public sealed class RecordScreenTests : IDisposable
         parent.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<T>()).OfType<T>().ToList();
 
     [Fact]
-    public void ThePerLevelTableShowsLevelsOneToThreeWithTheirRates()
+    public void ThePerLevelTableShowsLevelsOneToThreeAndMeijinWithTheirRates()
     {
         SaveData.WinCountRecord(1, 2);
         SaveData.LoseCountRecord(1, 1);
         SaveData.WinCountRecord(3, 5);
         SaveData.WinCountRecord(0, 9);
+        SaveData.LoseCountRecord((int)GameConfig.PlayerType.Meijin, 3);
         var m = Open();
         var rows = Shown<RecordNode>(m.content!);
-        Assert.Equal(["1", "2", "3"], rows.Select(r => r.level.Text));
-        Assert.Equal(["2", "0", "5"], rows.Select(r => r.win.Text));
-        Assert.Equal(["1", "0", "0"], rows.Select(r => r.lose.Text));
-        Assert.Equal(["66.67%", "0.00%", "100.00%"], rows.Select(r => r.rate.Text));
-        Assert.Equal([false, true, false], rows.Select(r => r.back.ActiveSelf));
+        Assert.Equal(["1", "2", "3", "名人"], rows.Select(r => r.level.Text));
+        Assert.Equal(["2", "0", "5", "0"], rows.Select(r => r.win.Text));
+        Assert.Equal(["1", "0", "0", "3"], rows.Select(r => r.lose.Text));
+        Assert.Equal(["66.67%", "0.00%", "100.00%", "0.00%"], rows.Select(r => r.rate.Text));
+        Assert.Equal([false, true, false, true], rows.Select(r => r.back.ActiveSelf));
         Assert.All(rows, r => Assert.False(r.draw.GameObject.ActiveSelf));
         Assert.False(m.recordNodePrefab!.GameObject.ActiveSelf);
-        Assert.Equal(4, m.recordData.Length);
+        // One entry per seat type of the level names, then 名人's.
+        Assert.Equal([0, 1, 2, 3, (int)GameConfig.PlayerType.Meijin], m.recordData.Select(d => d.level));
+        Assert.Equal(3, m.recordData[4].lose);
     }
 
     [Fact]

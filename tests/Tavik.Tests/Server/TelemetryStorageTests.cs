@@ -53,7 +53,7 @@ public sealed class TelemetryStorageTests(TestServer server)
     public static TheoryData<string, string, string> Junk => new()
     {
         { "PlayStatus", "final", "2" },
-        { "PlayStatus", "level2", "11" },
+        { "PlayStatus", "level2", "12" },
         { "PlayStatus", "point1", "-1" },
         { "PlayStatus", "game_num", "twelve" },
         { "PlayStatus", "yaku1", "1_2_3" },

@@ -6,6 +6,11 @@ public sealed partial class GameController
     /// <summary>The moving CPU side plays its hand card (synchronously, at the start of its move).</summary>
     public void CPUThinkTefudaTap()
     {
+        if (MoverThinks)
+        {
+            AskThinker(MatchDecision.PlayCard);
+            return;
+        }
         if (cpu != null)
         {
             cpu.CPUThinkTefudaTap(this);
@@ -21,6 +26,11 @@ public sealed partial class GameController
     /// <summary>The deciding CPU side answers agari or koi-koi.</summary>
     public void CPUThinkAgariKoikoi()
     {
+        if (MoverThinks)
+        {
+            AskThinker(MatchDecision.AgariKoikoi);
+            return;
+        }
         if (cpu != null)
         {
             cpu.CPUThinkAgariKoikoi(this);

@@ -45,6 +45,7 @@ public sealed partial class GameController
         }
         if (!StageMode) ReportDealtHand(events[attemptStart..]);
         RedealCount += dealer.State.Redeals;
+        NoteDeal(in dealer.State);
 
         var hand1 = DealtCards(events[attemptStart..], 0);
         var hand2 = DealtCards(events[attemptStart..], 1);

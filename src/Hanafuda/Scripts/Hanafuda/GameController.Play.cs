@@ -299,6 +299,7 @@ public sealed partial class GameController
         {
             int index;
             if (n >= 2) Trace(Rules.EventKind.DrawChoiceOpened, MoverSeat, drawn.number);
+            if (n >= 2 && ThinkAboutDrawnCard(drawn)) return;
             if (isCPU()) index = n == 1 ? 0 : CpuYamaGetFuda();
             else if (n == 1) index = 0;
             else

@@ -225,6 +225,7 @@ public sealed partial class GameController : GameControllerBase
             AdvanceHandTurns(dt);
         }
         AnimationEndCheck();
+        PollThinker();
     }
 
     // ---- card moves on one clock ----

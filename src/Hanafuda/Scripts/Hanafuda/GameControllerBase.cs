@@ -29,9 +29,9 @@ public abstract class GameControllerBase : Component
             GameController.StageMode ? 0 : MatchSettings.AllGameNumber);
     }
 
-    /// <summary>A stored seat value outside 0 … 10 counts as the first CPU level.</summary>
+    /// <summary>A stored seat value that is no seat type counts as the first CPU level.</summary>
     private static GameConfig.PlayerType ClampSeat(int value) =>
-        value is >= 0 and <= 10 ? (GameConfig.PlayerType)value : GameConfig.PlayerType.CPU1;
+        GameConfig.IsKnownSeat(value) ? (GameConfig.PlayerType)value : GameConfig.PlayerType.CPU1;
 
     public virtual void LoadResultInterstitial() => MatchHooks.Current.LoadResultInterstitial();
 

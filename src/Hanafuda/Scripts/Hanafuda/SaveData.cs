@@ -15,7 +15,7 @@ public static partial class SaveData
     private static int GetPlayerType(string key, int defaultValue)
     {
         int v = GetInt(key, defaultValue);
-        return v is >= (int)GameConfig.PlayerType.Player and <= (int)GameConfig.PlayerType.CPU10 ? v : defaultValue;
+        return GameConfig.IsKnownSeat(v) ? v : defaultValue;
     }
 
     public static int Money { get => GetInt("MoneySave", 0); set => SetInt("MoneySave", value); }
@@ -36,6 +36,23 @@ public static partial class SaveData
         }
         set => SetInt("AllGameNumberSave", value);
     }
+
+    /// <summary>名人's wall time per decision in milliseconds (when no playout budget is set).</summary>
+    public static int MeijinMilliseconds
+    {
+        get => Math.Clamp(GetInt("MeijinMillisecondsSave", (int)Rules.Search.SearchOptions.DefaultMilliseconds), 10, 10_000);
+        set => SetInt("MeijinMillisecondsSave", value);
+    }
+
+    /// <summary>名人's search threads.</summary>
+    public static int MeijinThreads
+    {
+        get => Math.Clamp(GetInt("MeijinThreadsSave", Rules.Search.SearchOptions.DefaultThreads), 1, Math.Max(1, Environment.ProcessorCount));
+        set => SetInt("MeijinThreadsSave", value);
+    }
+
+    /// <summary>A fixed number of playouts per decision of 名人 instead of its wall time; 0 thinks by time.</summary>
+    public static int MeijinIterations { get => Math.Max(0, GetInt("MeijinIterationsSave", 0)); set => SetInt("MeijinIterationsSave", value); }
 
     public static int TefudaMark { get => GetInt("TefudaMarkSave", 1); set => SetInt("TefudaMarkSave", value); }
     public static int StartBaEffe { get => GetInt("StartBaEffeSave", 0); set => SetInt("StartBaEffeSave", value); }

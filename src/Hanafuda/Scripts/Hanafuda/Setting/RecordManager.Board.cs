@@ -6,8 +6,8 @@ namespace Hanafuda;
 /// <summary>Writes the figures into the three pages of rows.</summary>
 public sealed partial class RecordManager
 {
-    /// <summary>CPU levels listed by the per-level table.</summary>
-    public const int FirstListedLevel = 1, LastListedLevel = 3;
+    /// <summary>The seat types the per-level table lists, in its order: levels 1 to 3, then 名人.</summary>
+    public static readonly IReadOnlyList<int> ListedLevels = [1, 2, 3, (int)GameConfig.PlayerType.Meijin];
 
     public void BoardWrite()
     {
@@ -16,27 +16,35 @@ public sealed partial class RecordManager
         WriteYaku();
     }
 
+    /// <summary>
+    /// One entry per seat type of the level names, then one for 名人 (its counts are kept under its
+    /// own level, so the entries of levels 1 to 3 read as before); a row per listed level.
+    /// </summary>
     private void WriteLevelTable()
     {
-        recordData = new HanafudaRecordData[Setting.PlayerStringList.Count];
-        for (int level = 0; level < recordData.Length; level++) recordData[level] = new HanafudaRecordData { level = level };
-        for (int level = FirstListedLevel; level <= LastListedLevel && level < recordData.Length; level++)
+        recordData = new HanafudaRecordData[Setting.PlayerStringList.Count + 1];
+        for (int i = 0; i < recordData.Length; i++)
+            recordData[i] = new HanafudaRecordData { level = i < Setting.PlayerStringList.Count ? i : (int)GameConfig.PlayerType.Meijin };
+        foreach (var d in recordData)
         {
-            recordData[level].win = SaveData.WinCountLoad(level);
-            recordData[level].lose = SaveData.LoseCountLoad(level);
+            if (!ListedLevels.Contains(d.level)) continue;
+            d.win = SaveData.WinCountLoad(d.level);
+            d.lose = SaveData.LoseCountLoad(d.level);
         }
         if (recordNodePrefab == null || content == null) return;
 
         recordNodePrefab.GameObject.SetActive(false);
-        for (int level = FirstListedLevel; level <= LastListedLevel && level < recordData.Length; level++)
+        for (int row = 0; row < ListedLevels.Count; row++)
         {
-            var d = recordData[level];
+            int level = ListedLevels[row];
+            var d = recordData.First(r => r.level == level);
             var node = RecordNode.Build(content, "Record Node " + level);
-            node.level.Text = RecordNode.levelStrings[level];
+            node.SetLevel(level);
             node.win.Text = d.win.ToString(CultureInfo.InvariantCulture);
             node.lose.Text = d.lose.ToString(CultureInfo.InvariantCulture);
             node.draw.GameObject.SetActive(false);
-            node.back.SetActive(level % 2 == 0);
+            // A striped table: every other row on a band.
+            node.back.SetActive(row % 2 == 1);
             node.rate.Text = RecordFormat.Rate(d.win, d.win + d.lose);
         }
         content.GetComponent<RecordGrid>()?.Arrange();

@@ -48,6 +48,8 @@ public sealed partial class RecordManager : Component
             SaveData.WinCountRecord(level, 0);
             SaveData.LoseCountRecord(level, 0);
         }
+        SaveData.WinCountRecord((int)GameConfig.PlayerType.Meijin, 0);
+        SaveData.LoseCountRecord((int)GameConfig.PlayerType.Meijin, 0);
         foreach (var name in Enum.GetValues<SaveData.RecordGameName>()) SaveData.RecordGameRecord(name, 0);
         foreach (var name in Enum.GetValues<SaveData.RecordYakuName>()) SaveData.RecordYakuRecord(name, 0);
         SaveData.RecordPlayDataRecordPrefs("");

@@ -16,6 +16,8 @@ public sealed class RecordNode : Component
     public static readonly IReadOnlyList<string> levelStrings =
         ["入門", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12", "13"];
 
+    /// <summary>"CPU LV." before the level number; "CPU" before 名人.</summary>
+    public TextRenderer caption = null!;
     public TextRenderer level = null!;
     public TextRenderer win = null!;
     public TextRenderer lose = null!;
@@ -30,13 +32,21 @@ public sealed class RecordNode : Component
         var node = go.AddComponent<RecordNode>();
         node.back = new GameObject("Back", go);
         node.back.AddComponent(new RectRenderer { Size = new Vector2(Width, Height), Fill = UiTheme.CreamDark, CornerRadius = 12f });
-        AppUi.Label(go, "Level Caption", "CPU LV.", new Vector2(LevelX - 10f, 4f), UiTheme.FontBody, UiTheme.Lacquer, bold: true, align: TextAlign.Right);
+        node.caption = AppUi.Label(go, "Level Caption", "CPU LV.", new Vector2(LevelX - 10f, 4f), UiTheme.FontBody, UiTheme.Lacquer, bold: true, align: TextAlign.Right);
         node.level = AppUi.Label(go, "Level", "", new Vector2(LevelX, 0f), 60f, UiTheme.Lacquer, bold: true, align: TextAlign.Left);
         node.win = AppUi.Label(go, "Win", "", new Vector2(WinX, 0f), 60f, UiTheme.Ink, bold: true);
         node.lose = AppUi.Label(go, "Lose", "", new Vector2(LoseX, 0f), 60f, UiTheme.Ink, bold: true);
         node.draw = AppUi.Label(go, "Draw", "", new Vector2(DrawX, 0f), 60f, UiTheme.Ink, bold: true);
         node.rate = AppUi.Label(go, "Rate", "", new Vector2(RateX, 0f), 60f, UiTheme.Lacquer, bold: true);
         return node;
+    }
+
+    /// <summary>Writes the row's level: its number after "CPU LV.", or "名人" after "CPU".</summary>
+    public void SetLevel(int playerType)
+    {
+        bool meijin = playerType == (int)GameConfig.PlayerType.Meijin;
+        caption.Text = meijin ? "CPU" : "CPU LV.";
+        level.Text = meijin ? "名人" : levelStrings[playerType];
     }
 
     /// <summary>A fresh row beside this one (same parent).</summary>

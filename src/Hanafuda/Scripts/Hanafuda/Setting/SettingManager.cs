@@ -70,14 +70,27 @@ public sealed class SettingManager : Component
         pair[1].SetIsOnWithoutNotify(!on);
     }
 
+    /// <summary>The opponent list: levels 1 to 3, then 名人; a stored debug level shows as the nearest listed level.</summary>
     public void CpuSet()
     {
         if (SaveData.Player2Level <= 0) SaveData.Player2Level = 1;
         if (cpuLevelDd2 == null) return;
-        cpuLevelDd2.AddOptions(Setting.PlayerStringList.Skip(1));
-        cpuLevelDd2.SetValueWithoutNotify(SaveData.Player2Level - 1);
-        SetCaption(cpuLevelDd2, cpuLevelCaption, Setting.PlayerName(cpuLevelDd2.Value + 1));
+        var opponents = Setting.FreeMatchOpponents;
+        cpuLevelDd2.AddOptions(opponents.Select(Setting.PlayerName));
+        int position = IndexOf(opponents, SaveData.Player2Level);
+        cpuLevelDd2.SetValueWithoutNotify(position >= 0 ? position : Math.Min(SaveData.Player2Level, 3) - 1);
+        SetCaption(cpuLevelDd2, cpuLevelCaption, Setting.PlayerName(OpponentAt(cpuLevelDd2.Value)));
     }
+
+    private static int IndexOf(IReadOnlyList<int> list, int value)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == value) return i;
+        return -1;
+    }
+
+    /// <summary>The seat type of a position of the opponent list.</summary>
+    private static int OpponentAt(int position) =>
+        Setting.FreeMatchOpponents[Math.Clamp(position, 0, Setting.FreeMatchOpponents.Count - 1)];
 
     public void AllGameNumberSet()
     {
@@ -167,8 +180,8 @@ public sealed class SettingManager : Component
     public void CPUlevelChenge2()
     {
         if (cpuLevelDd2 == null) return;
-        SaveData.Player2Level = cpuLevelDd2.Value + 1;
-        SetCaption(cpuLevelDd2, cpuLevelCaption, Setting.PlayerName(cpuLevelDd2.Value + 1));
+        SaveData.Player2Level = OpponentAt(cpuLevelDd2.Value);
+        SetCaption(cpuLevelDd2, cpuLevelCaption, Setting.PlayerName(OpponentAt(cpuLevelDd2.Value)));
     }
 
     public void AllGameNumberChange()
