@@ -108,8 +108,15 @@ public static class Cards
     public static ulong YakuCards(int yaku) => YakuMaskTable[yaku];
 
     /// <summary>The four cards of a month (0 … 11).</summary>
-    public static ulong MonthCards(int monthIndex) =>
-        (uint)monthIndex < 12 ? 0xFUL << (monthIndex * 4) : throw new ArgumentOutOfRangeException(nameof(monthIndex));
+    public static ulong MonthCards(int monthIndex)
+    {
+        if ((uint)monthIndex >= 12) ThrowNoMonth(monthIndex);
+        return 0xFUL << (monthIndex * 4);
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowNoMonth(int monthIndex) =>
+        throw new ArgumentOutOfRangeException(nameof(monthIndex), monthIndex, "a month is 0 … 11");
 
     /// <summary>The cards of the same month as <paramref name="card"/>.</summary>
     public static ulong SameMonth(int card) => 0xFUL << ((card - 1) & ~3);

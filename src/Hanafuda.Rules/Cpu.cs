@@ -150,6 +150,11 @@ public static partial class Cpu
     /// <summary>Best first; a candidate moves ahead only when it is better by 0.01 or more (stable insertion sort).</summary>
     public static void SortBestFirst(Span<CpuCandidate> list)
     {
+        if (list.Length <= Cards.Count)
+        {
+            SortBestFirstByKeys(list);
+            return;
+        }
         for (int i = 1; i < list.Length; i++)
         {
             var item = list[i];
@@ -160,6 +165,30 @@ public static partial class Cpu
                 j--;
             }
             list[j + 1] = item;
+        }
+    }
+
+    /// <summary>
+    /// The same insertion sort with each candidate's scaled evaluation (the doubles <see cref="Compare"/>
+    /// subtracts) worked out once: the same comparisons on the same numbers, so the same order.
+    /// </summary>
+    private static void SortBestFirstByKeys(Span<CpuCandidate> list)
+    {
+        Span<double> keys = stackalloc double[list.Length];
+        for (int i = 0; i < list.Length; i++) keys[i] = 100.0 * list[i].Evaluation;
+        for (int i = 1; i < list.Length; i++)
+        {
+            var item = list[i];
+            double key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && key - keys[j] >= 1.0)
+            {
+                list[j + 1] = list[j];
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            list[j + 1] = item;
+            keys[j + 1] = key;
         }
     }
 

@@ -47,14 +47,15 @@ public sealed partial class KoikoiMatch
     private int JudgeYaku(int seat)
     {
         ref var s = ref State;
-        Span<int> extras = stackalloc int[Cards.YakuCount];
-        int formed = YakuMath.Formed(s.Captured[seat], Rules, extras);
+        ulong captured = s.Captured[seat];
+        int formed = YakuMath.FormedSet(captured, Rules);
         s.NewYaku = default;
         int made = 0;
-        for (int y = 0; y < Cards.YakuCount; y++)
+        for (int rest = formed; rest != 0; rest &= rest - 1)
         {
-            if ((formed & (1 << y)) == 0) continue;
-            int extra = extras[y];
+            int y = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            // Only the counted yaku pay for cards past their need count.
+            int extra = y >= Cards.Tane5p ? CardSet.Size(captured & Cards.YakuCards(y)) - Cards.NeedCount[y] : 0;
             int index = seat * Cards.YakuCount + y;
             bool grown = s.IsHeld(seat, y);
             if (grown && s.Plus[index] == extra) continue;

@@ -100,9 +100,14 @@ public sealed partial class KoikoiMatch
             case Phase.PlayCard:
                 foreach (int card in CardSet.Each(s.Hand[s.Mover]))
                 {
-                    int m = s.FieldMatches(card, matches);
-                    if (m == 0) into[n++] = Decision.Play(card);
-                    for (int i = 0; i < m; i++) into[n++] = Decision.Play(card, matches[i]);
+                    ulong same = s.Field & Cards.SameMonth(card);
+                    if (same == 0) into[n++] = Decision.Play(card);
+                    else if ((same & (same - 1)) == 0) into[n++] = Decision.Play(card, CardSet.First(same));
+                    else
+                    {
+                        int m = s.FieldMatches(card, matches);
+                        for (int i = 0; i < m; i++) into[n++] = Decision.Play(card, matches[i]);
+                    }
                 }
                 break;
             case Phase.CaptureChoice:

@@ -117,6 +117,7 @@ public sealed class SeededRandom : IRandomSource
         inextp = other.inextp;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int InternalSample()
     {
         int locINext = inext;
@@ -134,6 +135,7 @@ public sealed class SeededRandom : IRandomSource
         return retVal;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private double Sample() => InternalSample() * (1.0 / MBig);
 
     public int Next(int min, int maxExclusive)

@@ -106,23 +106,34 @@ public static class YakuMath
     /// </summary>
     public static int Formed(ulong captured, in HouseRules rules, Span<int> extra)
     {
-        Span<int> counts = stackalloc int[Cards.YakuCount];
-        Span<int> listed = stackalloc int[Cards.YakuCount];
-        for (int y = 0; y < Cards.YakuCount; y++) counts[y] = listed[y] = CardSet.Size(captured & Cards.YakuCards(y));
-        HideCounts(counts, rules);
+        int formed = FormedSet(captured, rules);
         var need = Cards.NeedCount;
         _ = extra[Cards.YakuCount - 1];
-        int formed = 0;
         for (int y = 0; y < Cards.YakuCount; y++)
-        {
-            extra[y] = 0;
-            // Need counts are at least 2, so a formed yaku has listed cards.
-            if (listed[y] < need[y] || counts[y] < need[y]) continue;
-            formed |= 1 << y;
-            if (y >= Cards.Tane5p) extra[y] = listed[y] - need[y];
-        }
+            extra[y] = y >= Cards.Tane5p && (formed & (1 << y)) != 0 ? CardSet.Size(captured & Cards.YakuCards(y)) - need[y] : 0;
         return formed;
     }
+
+    /// <summary>
+    /// The bits of <see cref="Formed"/> alone: every yaku whose listed cards reach its need count,
+    /// less the brights a higher bright hides and the switched-off sake yaku (as <see cref="Counts"/> hides them).
+    /// </summary>
+    internal static int FormedSet(ulong c, in HouseRules rules)
+    {
+        int f = Reaches(c, Cards.Hikari5) | Reaches(c, Cards.Hikari4) | Reaches(c, Cards.Hikari4Ame) | Reaches(c, Cards.Hikari3)
+              | Reaches(c, Cards.SakeHanami) | Reaches(c, Cards.SakeTsukimi) | Reaches(c, Cards.InoShikaTyou)
+              | Reaches(c, Cards.Akatan3) | Reaches(c, Cards.Aotan3) | Reaches(c, Cards.Tane5p) | Reaches(c, Cards.Tan5p)
+              | Reaches(c, Cards.Kasu10p);
+        const int h5 = 1 << Cards.Hikari5, h4 = 1 << Cards.Hikari4, h4Ame = 1 << Cards.Hikari4Ame, h3 = 1 << Cards.Hikari3;
+        if ((f & h5) != 0) f &= ~(h4 | h4Ame | h3);
+        else if ((f & h4) != 0) f &= ~(h4Ame | h3);
+        else if ((f & h4Ame) != 0) f &= ~(h4 | h3);
+        if (!rules.Hanami) f &= ~(1 << Cards.SakeHanami);
+        if (!rules.Tsukimi) f &= ~(1 << Cards.SakeTsukimi);
+        return f;
+    }
+
+    private static int Reaches(ulong x, int yaku) => (CardSet.Size(x & Cards.YakuCards(yaku)) >= Cards.NeedCount[yaku] ? 1 : 0) << yaku;
 
     /// <summary>Points per yaku for the hand strength; chaff is not counted.</summary>
     private static ReadOnlySpan<int> HandYakuPoint => [15, 10, 8, 6, 5, 5, 5, 5, 5, 1, 1];
