@@ -66,8 +66,11 @@ try
     }
     else
     {
-        result = new RulesRunner(options, levels).Run();
-        Console.Error.WriteLine($"rules: {result.games} games on {result.threads} thread(s), {result.gamesPerSecond:0} games/s, {result.bytesPerGame:0.##} bytes/game");
+        var runner = new RulesRunner(options, levels);
+        result = runner.Run();
+        string warm = runner.WarmUp > 0 ? $" (timed after {runner.WarmUp} warm-up matches per thread)" : "";
+        Console.Error.WriteLine($"rules: {result.games} games on {result.threads} thread(s), {result.gamesPerSecond:0} games/s{warm}, " +
+                                $"{result.gamesPerSecond / result.threads:0} games/s per thread, {result.bytesPerGame:0.##} bytes/game after each thread's first match");
         Console.Error.WriteLine(SearchReport.Score(result));
         if (SearchReport.Decisions() is { } searched) Console.Error.WriteLine(searched);
         if (options.Baseline > 0)
@@ -75,7 +78,8 @@ try
             int n = Math.Min(options.Baseline, options.Matches);
             var baseline = RunScreen(options, host, policy1!, policy2!, n);
             Console.Error.WriteLine($"screen (same seeds, first {n} matches, one thread): {baseline.games} games, " +
-                                    $"{baseline.gamesPerSecond:0} games/s, {baseline.bytesPerGame:0} bytes/game");
+                                    $"{baseline.gamesPerSecond:0} games/s, {baseline.bytesPerGame:0} bytes/game; " +
+                                    $"the rules library plays {result.gamesPerSecond / result.threads / Math.Max(baseline.gamesPerSecond, 1e-9):0}× as many per thread");
         }
     }
     Console.WriteLine(JsonSerializer.Serialize(result));

@@ -17,6 +17,13 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
     private readonly object reportLock = new();
     private int reportedProblems;
 
+    /// <summary>Matches each thread plays on a throwaway worker before the clock starts, so the figure is the steady speed and not the compiler's.</summary>
+    public const int WarmUpMatches = 8;
+
+    /// <summary>Matches played to warm up per thread (0 with a search policy, whose thinking takes real time).</summary>
+    public int WarmUp => RulesPolicy.Create(options.P1) is MasterRulesPolicy || RulesPolicy.Create(options.P2) is MasterRulesPolicy
+        ? 0 : Math.Min(WarmUpMatches, options.Matches);
+
     public SimResult Run()
     {
         int threads = Math.Max(1, Math.Min(options.Threads, options.Matches));
@@ -24,13 +31,21 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
         var bytes = new long[threads];
         var measuredGames = new int[threads];
         int next = 0;
-        var clock = Stopwatch.StartNew();
+        int warmUp = WarmUp;
+        // The clock starts once every thread has warmed up (the main thread is the last party).
+        using var ready = new Barrier(threads + 1);
         var workers = new Thread[threads];
         for (int t = 0; t < threads; t++)
         {
             int index = t;
             workers[t] = new Thread(() =>
             {
+                if (warmUp > 0)
+                {
+                    var throwaway = new Worker(null, options, levels);
+                    for (int w = 1; w <= warmUp; w++) throwaway.PlayMatch(w);
+                }
+                ready.SignalAndWait();
                 var worker = new Worker(this, options, levels);
                 // The first match of a thread warms it up; allocation is counted from the second on.
                 long start = 0;
@@ -53,6 +68,8 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
             }, 16 * 1024 * 1024) { IsBackground = true };
             workers[t].Start();
         }
+        ready.SignalAndWait();
+        var clock = Stopwatch.StartNew();
         foreach (var w in workers) w.Join();
         clock.Stop();
 
