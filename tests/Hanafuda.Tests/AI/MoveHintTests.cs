@@ -65,11 +65,7 @@ public sealed class MoveHintTests : IDisposable
         for (int i = 0; i < 50; i++) Assert.Contains(c.RandamSelect(), numbers);
 
         // The hand played out: no hand slot holds a card and no card is in the hand.
-        foreach (var slot in c.te1SlotList)
-        {
-            if (slot.fuda != null) slot.fuda.status = Fuda.FudaStatus.Moti1;
-            slot.FudaEmpty();
-        }
+        c.LayOut([], [17], [18], [1, 2, 3], [], 0);
         Assert.Equal(0, c.RandamSelect());
         Assert.Equal(0, c.SelectGetPlayerBestTe());
     }

@@ -146,11 +146,20 @@ public sealed class KoikoiAndEndTests : IDisposable
     [Fact]
     public void AJudgementWithNothingNewReturnsFalse()
     {
-        var c = match.OpenRigged(Turn.Player1, te1: [3, 7], te2: [11, 19], ba: [16], moti1: [5, 13, 17, 30, 42]);
-        Assert.True(c.YakuJudge());
+        var c = match.OpenRigged(Turn.Player1, te1: [21, 3], te2: [11, 19], ba: [24], moti1: [5, 13, 17, 30]);
+        match.PlayHarmless(21, target: 24);
+        match.WaitFor(MatchDecision.AgariKoikoi);
         Assert.Equal(1, Assert.Single(c.newYaku1List).SumPointGet);
-        Assert.False(c.YakuJudge());
+        PlayerInput.PressKoikoi(c);
+        match.WaitFor(MatchDecision.PlayCard);
+        match.PlayHarmless(11);
+        match.WaitFor(MatchDecision.PlayCard);
+        // Player 1's next move takes nothing: the judgement finds nothing new and the game goes on.
+        match.PlayHarmless(3);
+        match.WaitFor(MatchDecision.PlayCard);
+        Assert.Equal(Turn.Player2, c.turn);
         Assert.Empty(c.newYaku1List);
+        Assert.False(c.YakuJudge());
     }
 
     [Theory]
@@ -187,13 +196,13 @@ public sealed class KoikoiAndEndTests : IDisposable
     public void TheEmptyHandWinnerIsTheLaterKoikoiCallerOrTheDealer()
     {
         var c = match.OpenRigged(Turn.Player2, te1: [3], te2: [7], ba: [13]);
-        c.player1KoikoiTurn = 3;
-        c.player2KoikoiTurn = 5;
+        c.State.KoikoiTurn[0] = 3;
+        c.State.KoikoiTurn[1] = 5;
         c.TeFudaWinnerSet();
         Assert.Equal(Turn.Player2, c.winPlayer);
         Assert.Equal(6, c.sendOyaken2);
-        c.player1KoikoiTurn = 0;
-        c.player2KoikoiTurn = 0;
+        c.State.KoikoiTurn[0] = 0;
+        c.State.KoikoiTurn[1] = 0;
         c.TeFudaWinnerSet();
         Assert.Equal(Turn.Player2, c.winPlayer);
         Assert.Equal(6, c.sendOyaken2);

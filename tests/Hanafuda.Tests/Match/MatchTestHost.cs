@@ -86,47 +86,9 @@ public sealed class MatchTestHost : IDisposable
 
         // Every card not named waits in the pile; the test picks each draw (DrawNext, DrawHarmless).
         for (int n = 1; n <= 48; n++) place.TryAdd(n, Status.Yama);
-
-        foreach (var list in new[] { c.te1SlotList, c.te2SlotList, c.baSlotList, c.moti1SlotList, c.moti2SlotList })
-            foreach (var s in list) s.FudaEmpty();
-        c.tempFudaList.Clear();
-        foreach (var f in c.fudaList)
-        {
-            f.slot = null;
-            f.status = Status.Yama;
-            f.TeFudaHaveSwitch(false);
-            f.TeFudaSelectSwitch(false);
-            f.BaFudaLightUpSwitch(true);
-        }
-        void Lay(int[]? numbers, List<Slot> slots, Status s)
-        {
-            if (numbers == null) return;
-            var cards = numbers.Select(n => c.fudaList[n - 1]).ToList();
-            foreach (var f in cards) f.status = s;
-            HanafudaUtil.SetFudaOnSlot(cards, slots, null);
-            foreach (var f in cards) f.SnapToSlot();
-        }
-        Lay(te1, c.te1SlotList, Status.Te1);
-        Lay(te2, c.te2SlotList, Status.Te2);
-        Lay(ba, c.baSlotList, Status.Ba);
-        foreach (var s in new[] { Status.Moti1, Status.Moti2 })
-        {
-            var area = s == Status.Moti1 ? c.moti1SlotList : c.moti2SlotList;
-            foreach (var n in place.Where(p => p.Value == s).Select(p => p.Key).OrderBy(n => n))
-            {
-                var f = c.fudaList[n - 1];
-                f.status = s;
-                var slot = area.First(sl => sl.fuda == null && (sl.rankType == f.data.rankType || (sl.rankType == FudaData.RankType.TanzakuRed && f.isTanzaku())));
-                slot.FudaSet(f);
-                f.SnapToSlot();
-            }
-        }
-        foreach (var f in c.fudaList)
-        {
-            if (f.status == Status.Yama) f.GameObject.LocalPosition = GameScreenLayout.YamaPosition;
-            else c.tempFudaList.Add(f);
-        }
-        c.TeFudaHaveEffectSet();
+        // The match is the library's: it gets the position, the card objects follow it.
+        int[] Sorted(Status s) => place.Where(p => p.Value == s).Select(p => p.Key).OrderBy(n => n).ToArray();
+        c.LayOut(te1, te2, ba, Sorted(Status.Moti1), Sorted(Status.Moti2), c.GetNowPlayerTurnIndex());
     }
 
     /// <summary>Seeds the shared generator so that the next draws from the pile are the given cards, in order.</summary>

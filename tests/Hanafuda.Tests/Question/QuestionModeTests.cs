@@ -196,6 +196,14 @@ public sealed class QuestionModeTests : IDisposable
         paulownia.slot?.FudaEmpty();
         slot.FudaSet(paulownia);
         paulownia.status = Fuda.FudaStatus.Moti1;
+        // The match is the library's: the card moves there too.
+        ref var s = ref c.State;
+        ulong bit = Rules.Cards.Bit(45);
+        s.Pile &= ~bit;
+        s.Hand[0] &= ~bit;
+        s.Hand[1] &= ~bit;
+        if (Rules.CardSet.Has(s.Field, 45)) s.TakeOffField(45);
+        s.Captured[0] |= bit;
         q.RecordYakuJudge(1);
         var held = Assert.Single(c.yaku1List);
         Assert.Equal(YakuData.YakuType.Hikari3, held.data.yakuType);

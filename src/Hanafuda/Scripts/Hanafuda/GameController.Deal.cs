@@ -29,27 +29,27 @@ public sealed partial class GameController
         if (wait > 0f) yield return new WaitForSeconds(wait);
 
         CreateFudaObjects();
+        DealNextGame();
 
-        // The rules library deals (month limits, stage titles, the balanced-hands re-deal); the
+        // The rules library has dealt (month limits, stage titles, the balanced-hands re-deal); the
         // screen places the accepted deal and reports every attempt's hand to the achievements.
-        var dealer = new Rules.KoikoiMatch(new Rules.MatchConfig(0, 0, 1, BoardRules.Current, stage: StageDealOf()),
-            SharedRandomSource.Instance);
-        var events = dealer.DealBoard();
+        var events = new List<Rules.GameEvent>(64);
         int attemptStart = 0;
-        for (int i = 0; i < events.Length; i++)
+        while (NextIs(Rules.EventKind.CardDealt) || NextIs(Rules.EventKind.Redealt))
         {
-            EventTrace?.Invoke(events[i]);
-            if (events[i].Kind != Rules.EventKind.Redealt) continue;
-            if (!StageMode) ReportDealtHand(events[attemptStart..i]);
-            attemptStart = i + 1;
+            var e = TakeEvent(PeekEvent()!.Value.Kind);
+            events.Add(e);
+            if (e.Kind != Rules.EventKind.Redealt) continue;
+            RedealCount++;
+            if (!StageMode) ReportDealtHand(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events)[attemptStart..]);
+            attemptStart = events.Count;
         }
-        if (!StageMode) ReportDealtHand(events[attemptStart..]);
-        RedealCount += dealer.State.Redeals;
-        NoteDeal(in dealer.State);
+        var accepted = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events)[attemptStart..];
+        if (!StageMode) ReportDealtHand(accepted);
 
-        var hand1 = DealtCards(events[attemptStart..], 0);
-        var hand2 = DealtCards(events[attemptStart..], 1);
-        var field = DealtCards(events[attemptStart..], -1);
+        var hand1 = DealtCards(accepted, 0);
+        var hand2 = DealtCards(accepted, 1);
+        var field = DealtCards(accepted, -1);
         foreach (var f in hand1.Concat(hand2).Concat(field))
         {
             tempFudaList.Add(f);
@@ -65,8 +65,8 @@ public sealed partial class GameController
 
         if (MatchSettings.SameTefuda == 1)
         {
-            tePlayerScore = Rules.YakuMath.HandStrength(dealer.State.Hand[0]);
-            teCpuScore = Rules.YakuMath.HandStrength(dealer.State.Hand[1]);
+            tePlayerScore = Rules.YakuMath.HandStrength(State.DealtHand[0]);
+            teCpuScore = Rules.YakuMath.HandStrength(State.DealtHand[1]);
             tePlayerScore -= teCpuScore;
         }
         StartCoroutine(DistroAnimationStart());
@@ -170,26 +170,6 @@ public sealed partial class GameController
         int value = (int)(degree.power * baseValue);
         foreach (var f in fudaList)
             if (degree.Favours(f.data)) f.data.stagePercent = value;
-    }
-
-    /// <summary>Throws the board away and deals again.</summary>
-    public void TefudaShuffle()
-    {
-        RedealCount++;
-        tempFudaList = new List<Fuda>();
-        foreach (var f in fudaList) f.GameObject.Destroy();
-        fudaList.Clear();
-        ClearSlots(te1SlotList);
-        ClearSlots(te2SlotList);
-        ClearSlots(baSlotList);
-        ClearSlots(moti1SlotList);
-        ClearSlots(moti2SlotList);
-        StartCoroutine(FudaCreate(0f));
-    }
-
-    private static void ClearSlots(List<Slot> slots)
-    {
-        foreach (var s in slots) s.FudaEmpty();
     }
 
     public IEnumerator DistroAnimationStart()

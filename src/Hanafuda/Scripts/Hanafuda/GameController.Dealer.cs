@@ -20,29 +20,34 @@ public sealed partial class GameController
         firstPlayerConfirmed = false;
         view.dealerDialog.Open(reverseSprite);
         view.SetMotiCountersVisible(false);
-        // With a CPU in the lower seat nobody taps: the CPU picks a side at random.
-        if (IsCpuSeat(0)) FirstPlayerDecisionSet2(SharedRandom.Range(0, 2));
+        // With a CPU in the lower seat nobody taps: the match has let the CPU pick a side at random.
+        if (NextIs(Rules.EventKind.DealerChosen)) DealerChosen();
     }
 
     /// <summary>The tap on one of the two face-down cards: 0 = left, 1 = right. Only the first tap counts.</summary>
     public void FirstPlayerDecisionSet2(int rightSelect)
     {
-        if (firstPlayerConfirmed) return;
+        if (firstPlayerConfirmed || RulesMatch.Phase != Rules.Phase.DealerCard) return;
+        Decide(Rules.Decision.Dealer(rightSelect == 1));
+    }
+
+    /// <summary>The library has drawn the two months and named the dealer: the cards turn over.</summary>
+    private void DealerChosen()
+    {
         firstPlayerConfirmed = true;
-        StartCoroutine(FirstPlayerDecisionSetAnimation(rightSelect));
+        StartCoroutine(FirstPlayerDecisionSetAnimation(TakeEvent(Rules.EventKind.DealerChosen)));
     }
 
     /// <summary>The side whose card shows the earlier month deals.</summary>
     public static Turn DealerFromMonths(int leftMonth, int rightMonth, int rightSelect) =>
         Rules.KoikoiMatch.DealerFromMonths(leftMonth, rightMonth, rightSelect == 1) == 0 ? Turn.Player1 : Turn.Player2;
 
-    public IEnumerator FirstPlayerDecisionSetAnimation(int rightSelect)
+    private IEnumerator FirstPlayerDecisionSetAnimation(Rules.GameEvent chosen)
     {
-        var (left, right) = Rules.KoikoiMatch.DrawDealerMonths(SharedRandomSource.Instance);
+        int left = chosen.A, right = chosen.B, rightSelect = chosen.Card;
         firstPlayerLeftMonth = left;
         firstPlayerRightMonth = right;
-        FirstPlayer = DealerFromMonths(left, right, rightSelect);
-        Trace(Rules.EventKind.DealerChosen, FirstPlayer == Turn.Player1 ? 0 : 1, rightSelect, a: left, b: right);
+        FirstPlayer = chosen.Seat == 0 ? Turn.Player1 : Turn.Player2;
         string winner = FirstPlayer == Turn.Player1 ? "あなた" : "相手";
 
         var dialog = view.dealerDialog;

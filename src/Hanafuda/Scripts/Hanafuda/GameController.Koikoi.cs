@@ -62,20 +62,19 @@ public sealed partial class GameController
         _ => "complete3",
     };
 
-    /// <summary>Asks the deciding side: no hand card left means agari at once; a CPU answers; the human gets the dialog.</summary>
+    /// <summary>Asks the deciding side: with no hand card left the library has stopped at once (agari); a CPU answers; the human gets the dialog.</summary>
     public void AgariKoikoiOpen()
     {
         DecisionOpen = true;
-        var hand = turn == Turn.EndJudge2 ? Fuda.FudaStatus.Te2 : Fuda.FudaStatus.Te1;
-        if (FudaListGet(hand).Count == 0)
+        if (NextIs(Rules.EventKind.AgariCalled))
         {
-            AgariButton();
+            AgariCalled();
             return;
         }
-        Trace(Rules.EventKind.DecisionOpened, MoverSeat);
+        TakeEvent(Rules.EventKind.DecisionOpened);
         if (isCPU())
         {
-            CPUThinkAgariKoikoi();
+            AskCpu();
             return;
         }
         koikoiRank = AdviceRating();
@@ -85,55 +84,35 @@ public sealed partial class GameController
     private List<Yaku> DecidingYakuList() => turn == Turn.EndJudge2 ? yaku2List : yaku1List;
 
     /// <summary>
-    /// The yaku points the decision sees: every entry of the deciding side's list, doubled as the
-    /// house rules would double a stop now (see <see cref="HouseRuleDoubling"/>).
+    /// The yaku points the decision sees: every yaku the deciding side holds, doubled as the house
+    /// rules would double a stop now (see <see cref="HouseRuleDoubling"/>).
     /// </summary>
-    public int DecisionNowPoint()
-    {
-        var board = BoardRules.Of(this);
-        return Rules.Cpu.DecisionPoints(in board, turn == Turn.EndJudge2 ? 1 : 0, BoardRules.Current);
-    }
+    public int DecisionNowPoint() => Rules.Cpu.DecisionPoints(in State, turn == Turn.EndJudge2 ? 1 : 0, RulesMatch.Rules);
 
     /// <summary>The side's current move is the one right after the opponent's koi-koi call.</summary>
-    public bool AnswersOpponentsKoikoi(bool player1) => player1
-        ? HouseRuleDoubling.AnswersKoikoi(koikoiCount[1], player2KoikoiTurn, turnCount)
-        : HouseRuleDoubling.AnswersKoikoi(koikoiCount[0], player1KoikoiTurn, turnCount);
+    public bool AnswersOpponentsKoikoi(bool player1) => State.AnswersKoikoi(player1 ? 0 : 1);
 
-    /// <summary>"高", "中" or "低" from the CPU's koi-koi score on the deciding side; empty without a CPU to score it.</summary>
-    private string AdviceRating()
-    {
-        if (cpu == null) return "";
-        int sum1 = 0, sum2 = 0;
-        foreach (var p in AllPointList)
-        {
-            sum1 += p[0];
-            sum2 += p[1];
-        }
-        int nowPoint = DecisionNowPoint();
-        bool lastGame = AllGameNumber >= MatchLength;
-        // The deciding side is player 1 unless both seats are human and player 2 decides.
-        bool p2 = turn == Turn.EndJudge2;
-        var hand = FudaListGet(p2 ? Fuda.FudaStatus.Te2 : Fuda.FudaStatus.Te1);
-        var mine = FudaListGet(p2 ? Fuda.FudaStatus.Moti2 : Fuda.FudaStatus.Moti1);
-        var theirs = FudaListGet(p2 ? Fuda.FudaStatus.Moti1 : Fuda.FudaStatus.Moti2);
-        int myPoint = nowPoint + (p2 ? sum2 : sum1);
-        int enemyPoint = p2 ? sum1 : sum2;
-        bool myLastKoikoi = p2 ? player1KoikoiTurn < player2KoikoiTurn : player2KoikoiTurn < player1KoikoiTurn;
-        float value = cpu.GetKoikoiPoint(GameConfig.PlayerType.CPU10, masterYakuDataArray, hand, mine, theirs, baSlotList,
-            myPoint, enemyPoint, nowPoint, lastGame, myLastKoikoi);
-        return RatingText(value);
-    }
+    /// <summary>"高", "中" or "低" from the CPU-10 koi-koi score the library gave the deciding human; empty without the level records to score it.</summary>
+    private string AdviceRating() => State.HasAdvice ? RatingText(State.Advice) : "";
 
-    public static string RatingText(float value) => value > 0f ? "高" : value > -25f ? "中" : "低";
+    public static string RatingText(float value) => Rules.Cpu.AdviceText(value);
 
     /// <summary>Stop and win now.</summary>
     public void AgariButton()
     {
-        if (!DecisionOpen) return;
+        if (!DecisionOpen || RulesMatch.Phase != Rules.Phase.AgariKoikoi) return;
+        Decide(Rules.Decision.Agari);
+    }
+
+    /// <summary>The deciding side has stopped (its choice, or no card left to play on with).</summary>
+    private void AgariCalled()
+    {
         DecisionOpen = false;
-        Trace(Rules.EventKind.AgariCalled, MoverSeat);
+        TakeEvent(Rules.EventKind.AgariCalled);
         if (turn == Turn.EndJudge2) player2Koikoi = false;
         else player1Koikoi = false;
+        notKoikoiCount[turn == Turn.EndJudge2 ? 1 : 0]++;
+        winPlayer = turn == Turn.EndJudge2 ? Turn.Player2 : Turn.Player1;
         view.FilterAlpha(false);
         TurnEndAction();
         view.CloseKoikoiDialog();
@@ -142,19 +121,25 @@ public sealed partial class GameController
     /// <summary>Play on: the side's koi-koi call stays in force until it stops.</summary>
     public void KoikoiButton()
     {
-        if (!DecisionOpen) return;
+        if (!DecisionOpen || RulesMatch.Phase != Rules.Phase.AgariKoikoi) return;
+        Decide(Rules.Decision.Koikoi);
+    }
+
+    private void KoikoiCalled()
+    {
         DecisionOpen = false;
-        Trace(Rules.EventKind.KoikoiCalled, MoverSeat);
-        if (turn == Turn.EndJudge2)
+        var e = TakeEvent(Rules.EventKind.KoikoiCalled);
+        koikoiCount[e.Seat] = State.KoikoiCalls[e.Seat];
+        if (e.Seat == 1)
         {
             player2Koikoi = true;
-            player2KoikoiTurn = turnCount;
+            player2KoikoiTurn = State.KoikoiTurn[1];
             sendKoi2++;
         }
         else
         {
             player1Koikoi = true;
-            player1KoikoiTurn = turnCount;
+            player1KoikoiTurn = State.KoikoiTurn[0];
             sendKoi1++;
             koikoiAgari = true;
             useKoikoiCount++;
@@ -187,18 +172,12 @@ public sealed partial class GameController
     }
 
     /// <summary>True when neither hand holds a card.</summary>
-    public bool TeFudaEmptyJudge()
-    {
-        foreach (var f in fudaList)
-            if (f.status is Fuda.FudaStatus.Te1 or Fuda.FudaStatus.Te2) return false;
-        return true;
-    }
+    public bool TeFudaEmptyJudge() => State.Hand[0] == 0 && State.Hand[1] == 0;
 
     /// <summary>Empty hands: the later koi-koi caller wins; with no call (or equal turns) the dealer does (the rules library decides).</summary>
     public void TeFudaWinnerSet()
     {
-        var board = BoardRules.Of(this);
-        int winner = Rules.KoikoiMatch.EmptyHandsWinner(in board, out bool byCall);
+        int winner = Rules.KoikoiMatch.EmptyHandsWinner(in State, out bool byCall);
         winPlayer = winner == 0 ? Turn.Player1 : Turn.Player2;
         if (byCall && winner == 0) sendOyaken1 += 6;
         if (byCall && winner == 1) sendOyaken2 += 6;

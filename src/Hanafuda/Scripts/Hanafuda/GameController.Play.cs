@@ -19,6 +19,8 @@ public sealed partial class GameController
     public Fuda? samePullFuda;
     public Fuda? pullFuda;
     public Slot? pullSlot;
+    /// <summary>The match before the hand card whose capture choice is open: a choice left without a pick goes back to it.</summary>
+    private Rules.GameState beforeCaptureChoice;
     /// <summary>The move hints are unlocked.</summary>
     public bool movieCheck;
 
@@ -105,61 +107,57 @@ public sealed partial class GameController
 
     /// <summary>
     /// Plays a hand card: onto a field slot holding a card of its month (capture), onto an empty
-    /// field slot (discard), or with no slot (its only match, the capture choice, the CPU's best
-    /// match, or a discard to the first free field slot).
+    /// field slot (discard), or with no slot (its only match, the capture choice, or a discard to
+    /// the first free field slot). While the capture choice is open, the slot names the card taken.
     /// </summary>
     public void TeFudaConfirm(Fuda? card, Slot? slot)
     {
         if (card == null) return;
         if ((turn != Turn.Player1 && turn != Turn.Player2) || handCardPlayed || card.status != MoverHand)
             throw new InvalidOperationException($"Card {card.number} ({card.status}) cannot be played in {turn}");
+        if (slot?.fuda is { } target && target.data.fudaType != card.data.fudaType)
+            throw new InvalidOperationException($"Card {card.number} cannot capture card {target.number} of another month");
+        if (slot is { fuda: null } && HasFieldMatch(card))
+            throw new InvalidOperationException($"Card {card.number} has a match on the field and cannot be discarded");
 
+        Rules.Decision d;
+        if (selectTypeIsTe && RulesMatch.Phase == Rules.Phase.CaptureChoice)
+        {
+            if (slot?.fuda == null) return;
+            d = Rules.Decision.Capture(slot.fuda.number);
+        }
+        else if (slot?.fuda != null) d = Rules.Decision.Play(card.number, slot.fuda.number);
+        else if (slot != null) d = Rules.Decision.Discard(card.number, baSlotList.IndexOf(slot));
+        else d = Rules.Decision.Play(card.number);
+        selectingTefuda = card;
+        Decide(d);
+    }
+
+    /// <summary>The library took the hand card: it opens the capture choice, or the card flies to the card it takes or to its field place.</summary>
+    private void HandCardPlayed()
+    {
+        if (NextIs(Rules.EventKind.CaptureChoiceOpened))
+        {
+            TakeEvent(Rules.EventKind.CaptureChoiceOpened);
+            beforeCaptureChoice = stateBeforeDecision;
+            SelectFudaFromTeFuda();
+            return;
+        }
+        var e = TakeEvent(Rules.EventKind.CardPlayed);
+        var card = fudaList[e.Card - 1];
+        if (selectTypeIsTe) SelectFudaFromTeFudaCancel();
         getFudaList = new List<Fuda>();
         Vector2 target;
         float targetRotation;
         Action next;
-        if (slot != null && slot.fuda != null)
+        if (e.Target != 0)
         {
-            if (slot.fuda.data.fudaType != card.data.fudaType)
-                throw new InvalidOperationException($"Card {card.number} cannot capture card {slot.fuda.number} of another month");
-            CaptureTarget(card, slot, out target, out targetRotation);
-            next = YamaFudaPullAction;
-        }
-        else if (slot != null)
-        {
-            if (HasFieldMatch(card))
-                throw new InvalidOperationException($"Card {card.number} has a match on the field and cannot be discarded");
-            throwFuda = card;
-            throwSlot = slot;
-            target = slot.Position;
-            targetRotation = slot.Rotation;
-            next = BaFudaSetAction;
-        }
-        else if (card.haveFlg)
-        {
-            var matches = HanafudaUtil.GetSlotFromPutFuda(card, baSlotList);
-            if (matches.Count == 0)
-                throw new InvalidOperationException($"Card {card.number} is marked as matching but no field card of its month lies on the field");
-            Slot chosen;
-            if (isCPU()) chosen = matches[HanafudaUtil.GetBestBaFuda(card, matches)];
-            else if (matches.Count == 1) chosen = matches[0];
-            else
-            {
-                Trace(Rules.EventKind.CaptureChoiceOpened, MoverSeat, card.number);
-                SelectFudaFromTeFuda();
-                return;
-            }
-            CaptureTarget(card, chosen, out target, out targetRotation);
+            CaptureTarget(card, fudaList[e.Target - 1].slot!, out target, out targetRotation);
             next = YamaFudaPullAction;
         }
         else
         {
-            var free = FirstEmptyBaSlot();
-            if (free == null)
-            {
-                Log.Error($"No free field slot for discarding card {card.number}");
-                return;
-            }
+            var free = baSlotList[e.Slot];
             throwFuda = card;
             throwSlot = free;
             target = free.Position;
@@ -169,8 +167,6 @@ public sealed partial class GameController
 
         handCardPlayed = true;
         question?.CardPlayed(card, throwFuda == card ? null : getFudaList[1]);
-        if (throwFuda == card) Trace(Rules.EventKind.CardPlayed, MoverSeat, card.number, 0, FieldIndex(throwSlot));
-        else Trace(Rules.EventKind.CardPlayed, MoverSeat, card.number, getFudaList[1].number, FieldIndex(getFudaList[1].slot));
         card.FudaStatusChange(MoverHand, Fuda.AnimationType.Moving, next, target.X, target.Y, 0f, true, SizeBaFuda, true, targetRotation);
         card.putSoundAction = PutSoundAction;
         card.AnimationStart();
@@ -192,18 +188,7 @@ public sealed partial class GameController
         rotation = slot.Rotation;
     }
 
-    private bool HasFieldMatch(Fuda card)
-    {
-        foreach (var s in baSlotList)
-            if (s.fuda != null && s.fuda.data.fudaType == card.data.fudaType) return true;
-        return false;
-    }
-
-    private Slot? FirstEmptyBaSlot()
-    {
-        foreach (var s in baSlotList) if (s.fuda == null) return s;
-        return null;
-    }
+    private bool HasFieldMatch(Fuda card) => State.HasFieldMatch(card.number);
 
     private void LightAll()
     {
@@ -226,6 +211,8 @@ public sealed partial class GameController
 
     public void SelectFudaFromTeFudaCancel()
     {
+        // Left open without a pick: the card goes back to the hand, as the match was before it.
+        if (selectTypeIsTe && RulesMatch.Phase == Rules.Phase.CaptureChoice) State = beforeCaptureChoice;
         LightAll();
         view.ShowChoicePrompt(false);
         selectingTefuda?.TeFudaSelectSwitch(false);
@@ -268,7 +255,7 @@ public sealed partial class GameController
         YamaFudaPullAction();
     }
 
-    /// <summary>Draws a random card from the pile; it captures a field card of its month or goes to a free field slot.</summary>
+    /// <summary>The hand card has landed: the card the library drew from the pile takes its field card, waits for the choice, or goes to a free place.</summary>
     public void YamaFudaPullAction()
     {
         // A question ends with the human's card: it is judged instead of drawing.
@@ -277,64 +264,45 @@ public sealed partial class GameController
             question.ClearCheck();
             return;
         }
-        var pile = FudaListGet(Fuda.FudaStatus.Yama);
-        if (pile.Count == 0)
+        if (!NextIs(Rules.EventKind.CardDrawn))
         {
             FudaGetAction();
             return;
         }
-        var drawn = fudaList[Rules.KoikoiMatch.DrawFrom(BoardRules.SetOf(pile), SharedRandomSource.Instance) - 1];
+        var e = TakeEvent(Rules.EventKind.CardDrawn);
+        var drawn = fudaList[e.Card - 1];
         tempFudaList.Add(drawn);
         drawn.GameObject.SortingOrder = Fuda.MovingOrder;
-        Trace(Rules.EventKind.CardDrawn, MoverSeat, drawn.number);
 
         sameBaFudaList = new List<Fuda>();
-        ulong candidates = Rules.KoikoiMatch.DrawnCandidates(BoardRules.SetOf(FudaListGet(Fuda.FudaStatus.Ba)), drawn.number,
-            BoardRules.SetOf(getFudaList));
-        foreach (int c in Rules.CardSet.Each(candidates)) sameBaFudaList.Add(fudaList[c - 1]);
-
-        Vector2 target;
-        int n = sameBaFudaList.Count;
-        if (n >= 1)
+        if (NextIs(Rules.EventKind.DrawChoiceOpened))
         {
-            int index;
-            if (n >= 2) Trace(Rules.EventKind.DrawChoiceOpened, MoverSeat, drawn.number);
-            if (n >= 2 && ThinkAboutDrawnCard(drawn)) return;
-            if (isCPU()) index = n == 1 ? 0 : CpuYamaGetFuda();
-            else if (n == 1) index = 0;
-            else
+            TakeEvent(Rules.EventKind.DrawChoiceOpened);
+            foreach (int c in Rules.CardSet.Each(State.DrawCandidates)) sameBaFudaList.Add(fudaList[c - 1]);
+            samePullFuda = drawn;
+            if (isCPU())
             {
-                samePullFuda = drawn;
-                drawn.FudaImageSwitch(true);
-                GetFudaOpen();
+                AskCpu();
                 return;
             }
-            var chosen = sameBaFudaList[index];
+            drawn.FudaImageSwitch(true);
+            GetFudaOpen();
+            return;
+        }
+        if (FindEvent(Rules.EventKind.Captured, drawn.number) is { } capture)
+        {
+            var chosen = fudaList[capture.Target - 1];
+            sameBaFudaList.Add(chosen);
             getFudaList.Add(drawn);
             getFudaList.Add(chosen);
-            target = chosen.GameObject.LocalPosition + CaptureOffset;
+            OrderDrawnMove(drawn, chosen.GameObject.LocalPosition + CaptureOffset);
+            return;
         }
-        else
-        {
-            var free = FirstEmptyBaSlot();
-            if (free == null)
-            {
-                Log.Error($"No free field slot for the drawn card {drawn.number}");
-                return;
-            }
-            pullFuda = drawn;
-            pullSlot = free;
-            target = free.Position;
-        }
-        OrderDrawnMove(drawn, target);
-    }
-
-    private int CpuYamaGetFuda()
-    {
-        if (cpu == null) return 0;
-        var opponent = FudaListGet(turn == Turn.Player2 ? Fuda.FudaStatus.Moti1 : Fuda.FudaStatus.Moti2);
-        int index = cpu.YamaGetFuda(nowPlayer, masterYakuDataArray, sameBaFudaList, opponent);
-        return Math.Clamp(index, 0, sameBaFudaList.Count - 1);
+        var placed = FindEvent(Rules.EventKind.CardPlaced, drawn.number)
+            ?? throw new InvalidOperationException($"the match says nothing of where the drawn card {drawn.number} goes");
+        pullFuda = drawn;
+        pullSlot = baSlotList[placed.Slot];
+        OrderDrawnMove(drawn, pullSlot.Position);
     }
 
     private void OrderDrawnMove(Fuda drawn, Vector2 target)
@@ -358,27 +326,44 @@ public sealed partial class GameController
     public void GetFudaSelect(Fuda card)
     {
         if (!sameBaFudaFlg || samePullFuda == null || !sameBaFudaList.Contains(card)) return;
-        var drawn = samePullFuda;
+        Decide(Rules.Decision.DrawCapture(card.number));
+    }
+
+    /// <summary>The drawn card's field card is chosen (by the human or the CPU): the choice closes and the card flies to it.</summary>
+    private void DrawnCaptureChosen()
+    {
+        var drawn = samePullFuda!;
         samePullFuda = null;
+        var capture = FindEvent(Rules.EventKind.Captured, drawn.number)
+            ?? throw new InvalidOperationException($"the match did not take a field card with the drawn card {drawn.number}");
+        var card = fudaList[capture.Target - 1];
         getFudaList.Add(drawn);
         getFudaList.Add(card);
-        sameBaFudaFlg = false;
-        LightAll();
-        RestoreBestSameBaFrames(sameBaFudaList);
-        view.ShowChoicePrompt(false);
+        if (sameBaFudaFlg)
+        {
+            sameBaFudaFlg = false;
+            LightAll();
+            RestoreBestSameBaFrames(sameBaFudaList);
+            view.ShowChoicePrompt(false);
+        }
         OrderDrawnMove(drawn, card.GameObject.LocalPosition + CaptureOffset);
     }
 
     /// <summary>The drawn card has arrived: the captured cards fly to the mover's captured area.</summary>
     public void FudaGetAction()
     {
-        if (getFudaList.Count > 0)
+        if (NextIs(Rules.EventKind.Captured))
         {
             bool p2 = turn == Turn.Player2;
             var area = p2 ? moti2SlotList : moti1SlotList;
             var status = p2 ? Fuda.FudaStatus.Moti2 : Fuda.FudaStatus.Moti1;
-            var captured = getFudaList;
-            TraceCaptures(captured);
+            var captured = new List<Fuda>(4);
+            while (NextIs(Rules.EventKind.Captured))
+            {
+                var e = TakeEvent(Rules.EventKind.Captured);
+                captured.Add(fudaList[e.Card - 1]);
+                captured.Add(fudaList[e.Target - 1]);
+            }
             foreach (var card in captured)
             {
                 var slot = FreeMotiSlot(area, card);
@@ -408,7 +393,7 @@ public sealed partial class GameController
     {
         if (pullFuda != null && pullSlot != null)
         {
-            Trace(Rules.EventKind.CardPlaced, MoverSeat, pullFuda.number, slot: FieldIndex(pullSlot));
+            TakeEvent(Rules.EventKind.CardPlaced);
             pullSlot.FudaSet(pullFuda);
             pullFuda.SnapToSlot();
         }

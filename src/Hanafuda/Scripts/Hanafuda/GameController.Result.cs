@@ -19,8 +19,14 @@ public sealed partial class GameController
 
     public const int OyakenPoint = 6;
 
+    /// <summary>The library's end of this game: the winner, the mon paid, the dealer's right, the doublings.</summary>
+    private Rules.GameEvent gameEnded;
+
     public void Result()
     {
+        gameEnded = TakeEvent(Rules.EventKind.GameEnded);
+        if (NextIs(Rules.EventKind.MatchEnded)) TakeEvent(Rules.EventKind.MatchEnded);
+        winPlayer = gameEnded.Seat == 0 ? Turn.Player1 : Turn.Player2;
         endFlg = true;
         AimYakuCloseButton();
         DecisionOpen = false;
@@ -36,10 +42,10 @@ public sealed partial class GameController
         dialog.Open(p1Won);
         var list = p1Won ? yaku1List : yaku2List;
 
-        int score = 0;
         int rows = 0;
         var timeline = new Timeline();
-        if (list.Count > 0)
+        oyaken = gameEnded.B == 1;
+        if (!oyaken)
         {
             var sorted = new List<Yaku>(list);
             sorted.Sort(Yaku.SortByYakuType);
@@ -47,28 +53,22 @@ public sealed partial class GameController
             {
                 if (HanafudaUtil.IsSuperseded(sorted, y.data.yakuType)) continue;
                 yield return ResultYaku.ResultYakuEffect(dialog.AddRow(rows), y, timeline);
-                score += y.SumPointGet;
                 rows++;
             }
         }
         else
         {
             yield return ResultYaku.OyakenEffect(dialog.AddRow(rows), timeline);
-            score = OyakenPoint;
-            oyaken = true;
             rows++;
         }
-        // The house rules' doublings follow the yaku, one row each (the dealer's right earns none:
-        // 6 mon, and nobody called koi-koi).
-        resultDoublings = oyaken
-            ? new List<string>()
-            : HouseRuleDoubling.Doublings(score, AnswersOpponentsKoikoi(p1Won), MatchSettings.RuleSevenTwice, MatchSettings.RuleKoiTwiceReturn);
+        // The house rules' doublings follow the yaku, one row each (the dealer's right earns none).
+        resultDoublings = HouseRuleDoubling.Names(gameEnded.Slot);
         foreach (var name in resultDoublings)
         {
             yield return ResultYaku.DoublingEffect(dialog.AddRow(rows), name, timeline);
             rows++;
         }
-        score = HouseRuleDoubling.Apply(score, resultDoublings.Count);
+        int score = gameEnded.A;
         dialog.GrowContent(rows * ResultDialogView.RowHeight);
         dialog.SetReason(ResultReasonText.For(this, p1Won, oyaken));
         oneGameBaseScore = score;
@@ -100,7 +100,6 @@ public sealed partial class GameController
         player1Koikoi = false;
         dialog.SetTotal("合計 " + score + "文");
         AllPointList.Add([point1, point2]);
-        TraceResult(score);
         // The trays' match totals include this game from now on (the last game's too).
         RefreshMatchLabels();
         if (timeline.Wait(0.1f) is { } wait) yield return wait;

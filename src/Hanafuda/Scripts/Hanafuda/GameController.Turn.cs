@@ -36,69 +36,51 @@ public sealed partial class GameController
         return false;
     }
 
+    /// <summary>
+    /// The step after a move or a decision, from the match's events: the mover's new yaku (their
+    /// effects, then the decision), the next move, or the end of the game.
+    /// </summary>
     public void NextTurn()
     {
-        bool gaveMove = false;
         switch (turn)
         {
             case Turn.Start:
-                turn = FirstPlayer;
-                nowPlayer = turn == Turn.Player1 ? gameConfig.player1 : gameConfig.player2;
-                gaveMove = true;
+            case Turn.EndJudge1:
+            case Turn.EndJudge2:
                 break;
             case Turn.Player1:
             case Turn.Player2:
-            {
-                bool p1 = turn == Turn.Player1;
                 if (YakuJudge())
                 {
-                    turn = p1 ? Turn.EndJudge1 : Turn.EndJudge2;
+                    turn = turn == Turn.Player1 ? Turn.EndJudge1 : Turn.EndJudge2;
                     YakuEffectStart();
                     return;
                 }
-                if (TeFudaEmptyJudge())
-                {
-                    turn = Turn.End;
-                    TeFudaWinnerSet();
-                    Result();
-                    return;
-                }
-                turn = p1 ? Turn.Player2 : Turn.Player1;
-                nowPlayer = p1 ? gameConfig.player2 : gameConfig.player1;
-                turnCount++;
-                gaveMove = true;
                 break;
-            }
-            case Turn.EndJudge1:
-            case Turn.EndJudge2:
-            {
-                bool p1 = turn == Turn.EndJudge1;
-                int side = p1 ? 0 : 1;
-                if (!(p1 ? player1Koikoi : player2Koikoi))
-                {
-                    notKoikoiCount[side]++;
-                    winPlayer = p1 ? Turn.Player1 : Turn.Player2;
-                    turn = Turn.End;
-                    Result();
-                    return;
-                }
-                koikoiCount[side]++;
-                turn = p1 ? Turn.Player2 : Turn.Player1;
-                nowPlayer = p1 ? gameConfig.player2 : gameConfig.player1;
-                gaveMove = true;
-                break;
-            }
             default:
                 return;
         }
+
+        if (NextIs(Rules.EventKind.GameEnded))
+        {
+            // Both hands played out without a stop: the library has named the winner.
+            if (turn is Turn.Player1 or Turn.Player2) TeFudaWinnerSet();
+            turn = Turn.End;
+            Result();
+            return;
+        }
+        // A laid-out position (a question) starts with its mover's move; a game with the library's turn.
+        int seat = turn == Turn.Start && PeekEvent() == null ? State.Mover : TakeEvent(Rules.EventKind.TurnStarted).Seat;
+        turn = seat == 0 ? Turn.Player1 : Turn.Player2;
+        nowPlayer = seat == 0 ? gameConfig.player1 : gameConfig.player2;
+        turnCount = State.TurnCount;
 
         handCardPlayed = false;
         TeFudaHaveEffectSet();
         if (turn == Turn.Player1 && baEffectFlag && !QuestionStage) view.PlayFieldGuide();
         yakuCheckFlag = false;
         TurnBackEffectChange();
-        if (gaveMove) Trace(Rules.EventKind.TurnStarted, MoverSeat);
-        if (gaveMove && isCPU()) CPUThinkTefudaTap();
+        if (isCPU()) AskCpu();
     }
 
     /// <summary>The yaku-check rows were built this turn.</summary>

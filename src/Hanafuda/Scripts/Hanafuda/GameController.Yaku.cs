@@ -18,31 +18,38 @@ public sealed partial class GameController
     public const string DangerMiddle = "相手：札が揃いつつある";
 
     /// <summary>
-    /// Judges the side that just moved with the rules library: true when it has a new or grown yaku.
-    /// Then both waiting-yaku panels and the danger line show the library's board analysis.
+    /// The yaku the library judged the side that just moved to have made or grown (its events),
+    /// recorded for the screen: true when there is one. Then both waiting-yaku panels and the
+    /// danger line show the library's board analysis.
     /// </summary>
     public bool YakuJudge()
     {
         bool p1 = IsPlayer1Turn();
         var ownStatus = p1 ? Fuda.FudaStatus.Moti1 : Fuda.FudaStatus.Moti2;
-        var rules = BoardRules.Current;
-        var board = BoardRules.Of(this);
-        int seat = p1 ? 0 : 1;
-        Span<int> extras = stackalloc int[HanafudaUtil.yakuLenght];
-        int formed = Rules.YakuMath.Formed(board.Captured[seat], rules, extras);
-
         newYaku1List = new List<Yaku>();
         newYaku2List = new List<Yaku>();
-        for (int y = 0; y < HanafudaUtil.yakuLenght; y++)
+        while (NextIs(Rules.EventKind.YakuMade))
         {
-            if ((formed & (1 << y)) == 0) continue;
+            var e = TakeEvent(Rules.EventKind.YakuMade);
             // The cards that count toward it, in card order, for the result rows.
             var list = new List<Fuda>();
             foreach (var f in fudaList)
-                if (f.status == ownStatus && Rules.CardSet.Has(Rules.Cards.YakuCards(y), f.number)) list.Add(f);
-            YakuCreate((YakuData.YakuType)y, list, extras[y]);
+                if (f.status == ownStatus && Rules.CardSet.Has(Rules.Cards.YakuCards(e.A), f.number)) list.Add(f);
+            YakuCreate((YakuData.YakuType)e.A, list, e.Slot);
         }
+        ShowBoardAnalysis(p1);
 
+        var newList = p1 ? newYaku1List : newYaku2List;
+        if (!LogOff)
+            foreach (var y in newList) DebugLog(() => "★新規役★ : " + y.data.yakuName);
+        return newList.Count > 0;
+    }
+
+    /// <summary>Both waiting-yaku panels and the danger line from the library's board analysis, after a move of player 1 or 2.</summary>
+    private void ShowBoardAnalysis(bool p1)
+    {
+        var rules = RulesMatch.Rules;
+        ref readonly var board = ref State;
         var lower = Rules.BoardAnalysis.Waiting(in board, 0, rules);
         var upper = Rules.BoardAnalysis.Waiting(in board, 1, rules);
         if (isCPU())
@@ -67,18 +74,13 @@ public sealed partial class GameController
             view.machiYakuParent[0].SetInfo(this, in lower);
             if (CpuDengerActive) view.ShowDanger(DangerText(cpuCompCount, cpuReachCount));
         }
-
-        var newList = p1 ? newYaku1List : newYaku2List;
-        if (!LogOff)
-            foreach (var y in newList) DebugLog(() => "★新規役★ : " + y.data.yakuName);
-        return newList.Count > 0;
     }
 
     /// <summary>The one-line estimate of the CPU's danger.</summary>
     public static string DangerText(int compCount, int reachCount) =>
         Rules.BoardAnalysis.DangerText(Rules.BoardAnalysis.DangerOf(compCount, reachCount));
 
-    /// <summary>Records one formed yaku for the side that just moved; a counted yaku that gained cards replaces its entry.</summary>
+    /// <summary>Records one yaku the side that just moved made; a counted yaku that gained cards replaces its entry.</summary>
     public void YakuCreate(YakuData.YakuType yakuType, List<Fuda> fList, int point)
     {
         bool p2 = turn is Turn.Player2 or Turn.EndJudge2;
@@ -90,12 +92,10 @@ public sealed partial class GameController
         {
             if (list[i].data.yakuType != yakuType) continue;
             if (list[i].plusPoint == point) return;
-            Trace(Rules.EventKind.YakuMade, MoverSeat, slot: point, a: (int)yakuType, b: 1);
             newList.Add(y);
             list[i] = y;
             return;
         }
-        Trace(Rules.EventKind.YakuMade, MoverSeat, slot: point, a: (int)yakuType, b: 0);
         newList.Add(y);
         list.Add(y);
         if (!StageMode && turn == Turn.Player1) MatchHooks.Current.AchieveUnlockCheckYaku(y.data);

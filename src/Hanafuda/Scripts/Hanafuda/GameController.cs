@@ -62,6 +62,7 @@ public sealed partial class GameController : GameControllerBase
     /// <summary>Ends any match: the next load of the match screen starts a new one.</summary>
     public static void Reset()
     {
+        Match = null;
         AllGameNumber = 0;
         AllPointList = new List<int[]>();
         AllPlayStatus = null;
@@ -183,6 +184,7 @@ public sealed partial class GameController : GameControllerBase
             StartCoroutine(question.QuestionFudaCreate(0f));
             return;
         }
+        BeginGameInRules();
         if (AllGameNumber != 0)
         {
             FirstPlayer = FirstPlayer == Turn.Player1 ? Turn.Player2 : Turn.Player1;
@@ -225,7 +227,7 @@ public sealed partial class GameController : GameControllerBase
             AdvanceHandTurns(dt);
         }
         AnimationEndCheck();
-        PollThinker();
+        PollCpu();
     }
 
     // ---- card moves on one clock ----

@@ -31,7 +31,12 @@ public static class HouseRuleDoubling
     public static List<string> Doublings(int score, bool answersKoikoi, int ruleSevenTwice, int ruleKoiTwiceReturn)
     {
         var rules = new Rules.HouseRules(SevenTwice: ruleSevenTwice == 1, KoiTwiceReturn: ruleKoiTwiceReturn == 1);
-        int flags = Rules.Doublings.Of(rules, score, answersKoikoi);
+        return Names(Rules.Doublings.Of(rules, score, answersKoikoi));
+    }
+
+    /// <summary>The names of the doublings in the library's flags (<see cref="Rules.Doublings"/>), in the order the result lists them.</summary>
+    public static List<string> Names(int flags)
+    {
         var names = new List<string>(2);
         if ((flags & Rules.Doublings.SevenTwice) != 0) names.Add(SevenTwiceName);
         if ((flags & Rules.Doublings.KoiTwiceReturn) != 0) names.Add(KoiTwiceReturnName);

@@ -53,16 +53,16 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>The level-10 choice for the human's hand; none outside the human's move or without a CPU component.</summary>
-    public HanafudaAI.AITe? GetPlayerBestTe()
+    /// <summary>The level-10 choice for the human's hand (the library's hint); none outside the human's move or without the level records.</summary>
+    public Fuda? GetPlayerBestTe()
     {
-        if (turn != Turn.Player1 || cpu is not HanafudaAI ai) return null;
-        return ai.ThinkTeFuda(GameConfig.PlayerType.CPU10, masterYakuDataArray, FudaListGet(Fuda.FudaStatus.Te1),
-            FudaListGet(Fuda.FudaStatus.Moti1), FudaListGet(Fuda.FudaStatus.Moti2), null, baSlotList);
+        if (turn != Turn.Player1 || (screenMatch ?? Match)?.Config.Levels == null) return null;
+        int card = Rules.Cpu.HintCard(in State, 0, RulesMatch.Config, SharedRandomSource.Instance);
+        return card == 0 ? null : fudaList[card - 1];
     }
 
     /// <summary>The number of the hinted hand card; a random hand card when the evaluation gives none.</summary>
-    public int SelectGetPlayerBestTe() => GetPlayerBestTe()?.fuda?.number ?? RandamSelect();
+    public int SelectGetPlayerBestTe() => GetPlayerBestTe()?.number ?? RandamSelect();
 
     /// <summary>A uniformly random card of the human's hand; 0 when the hand is empty (nothing to draw from).</summary>
     public int RandamSelect()
@@ -80,10 +80,9 @@ public sealed partial class GameController
     /// <summary>Frames the field card the level-10 evaluation would take with the drawn card; returns it.</summary>
     public Fuda? BestSameBaFuda()
     {
-        if (!movieCheck || sameBaFudaList.Count == 0 || cpu is not HanafudaAI ai) return null;
-        int index = ai.YamaGetFuda(GameConfig.PlayerType.CPU10, masterYakuDataArray, sameBaFudaList,
-            FudaListGet(Fuda.FudaStatus.Moti2));
-        var best = sameBaFudaList[Math.Clamp(index, 0, sameBaFudaList.Count - 1)];
+        if (!movieCheck || sameBaFudaList.Count == 0 || (screenMatch ?? Match)?.Config.Levels == null) return null;
+        int card = Rules.Cpu.ChooseAmong(BoardRules.SetOf(sameBaFudaList), State.Captured[1], RulesMatch.Config.Profile(10));
+        var best = fudaList[card - 1];
         _ = tefudaFrameSprite;
         frameChengeBackUP = FrameSprite.Of(best);
         bestTefudaFrameSprite.ApplyTo(best);

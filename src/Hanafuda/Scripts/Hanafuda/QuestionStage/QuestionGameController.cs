@@ -119,9 +119,20 @@ public sealed class QuestionGameController : Component
             card.endAction = FanHands;
         });
         c.tempFudaList.AddRange(placed);
+        // The library plays the problem from this position: a match of its own, the human to move.
+        GameController.Match = null;
+        c.LayOutRules(Numbers(c.te1SlotList), cpuHand[..n], Numbers(c.baSlotList), Numbers(c.moti1SlotList), Numbers(c.moti2SlotList), 0);
         StartCoroutine(DealAnimation(placed));
         RecordYakuJudge(1);
         RecordYakuJudge(0);
+    }
+
+    /// <summary>The card numbers on a row of slots, in slot order.</summary>
+    private static int[] Numbers(List<Slot> slots)
+    {
+        var numbers = new List<int>(slots.Count);
+        foreach (var slot in slots) if (slot.fuda != null) numbers.Add(slot.fuda.number);
+        return numbers.ToArray();
     }
 
     private void Place(int[] numbers, List<Slot> slots, Fuda.FudaStatus status, float size, bool turn, List<Fuda> placed)
@@ -183,8 +194,8 @@ public sealed class QuestionGameController : Component
         var c = controller;
         int seat = playerJudge == 1 ? 0 : 1;
         var own = playerJudge == 1 ? Fuda.FudaStatus.Moti1 : Fuda.FudaStatus.Moti2;
-        var board = BoardRules.Of(c);
-        var rules = BoardRules.Current;
+        ref readonly var board = ref c.State;
+        var rules = c.RulesMatch.Rules;
         Span<int> extras = stackalloc int[HanafudaUtil.yakuLenght];
         int formed = Rules.YakuMath.Formed(board.Captured[seat], rules, extras);
         c.newYaku1List = new List<Yaku>();
