@@ -21,7 +21,7 @@ public sealed class LadderCalibration(Arena arena, int pairs, int seed, Action<s
     private const int Steps = 8;
 
     private static readonly Opponent Random = Opponent.Policy("random");
-    private int nextSeed = seed * 977 % 800_000_000 + 500_000_000;
+    private int nextSeed = SeedRanges.Ladder(seed);
 
     public static AIParameters Weaken(AIParameters strongest, double u)
     {

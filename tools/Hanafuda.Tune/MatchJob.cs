@@ -30,11 +30,22 @@ public sealed class MatchTally
     public int stalls { get; set; }
     public int errors { get; set; }
     public int games { get; set; }
+    /// <summary>Seat-swapped pairs, and the sum over them of the square of each pair's score, for the standard error.</summary>
+    public int pairs { get; set; }
+    public double pairScoreSquares { get; set; }
     public double seconds { get; set; }
     public string? failure { get; set; }
 
     /// <summary>(wins + half the ties) / matches.</summary>
     public double Score => matches == 0 ? 0 : (wins + 0.5 * ties) / matches;
+
+    /// <summary>
+    /// Standard error of <see cref="Score"/> with the pair as the unit: the two matches of a pair
+    /// share their first deal, so they are not independent.
+    /// </summary>
+    public double StandardError => pairs < 2 ? 0 : Math.Sqrt(Math.Max(0, pairScoreSquares / pairs - Score * Score) / (pairs - 1));
+
+    public string Describe() => $"{Score:0.000} ± {StandardError:0.000}";
 
     public void Add(MatchTally other)
     {
@@ -47,6 +58,8 @@ public sealed class MatchTally
         stalls += other.stalls;
         errors += other.errors;
         games += other.games;
+        pairs += other.pairs;
+        pairScoreSquares += other.pairScoreSquares;
         seconds += other.seconds;
         failure ??= other.failure;
     }

@@ -21,14 +21,23 @@ void Log(string text) => Console.Error.WriteLine($"[{clock.Elapsed:hh\\:mm\\:ss}
 
 using var pool = new WorkerPool(options.Workers, options.AssetsDir);
 var arena = new Arena(pool, options.Games, Log);
+var judge = new Judge(arena, options.Quick ? 200 : options.JudgePairs, options.JudgeSeed);
+AIParameters[] ReadLevels(string path) => AILevelFile.Parse(File.ReadAllText(path), path);
 
-if (options.Command == "versus")
+if (options.Command is "versus" or "judge")
 {
     string levels = options.Levels
         ?? Path.Combine(options.AssetsDir ?? Hanafuda.Engine.HeadlessHost.FindAssetsDir(), AILevelFile.AssetPath);
-    var records = AILevelFile.Parse(File.ReadAllText(levels), levels);
+    var records = ReadLevels(levels);
+    if (options.Command == "judge")
+    {
+        var rows = judge.Ladder(records);
+        Console.WriteLine($"{levels} on held-out seeds (block {options.JudgeSeed}, {judge.Pairs} pairs a matchup):");
+        Console.WriteLine(Judge.Format(rows));
+        return rows.All(r => r.Met && r.Tally.stalls == 0 && r.Tally.errors == 0) ? 0 : 1;
+    }
     var t = arena.Play(records, options.P1, options.P2, options.Pairs, options.Seed);
-    Console.WriteLine($"{options.P1} against {options.P2}: score {t.Score:0.000} over {t.matches} matches " +
+    Console.WriteLine($"{options.P1} against {options.P2}: score {t.Describe()} over {t.matches} matches " +
                       $"(won {t.wins}, lost {t.losses}, tied {t.ties}; stalls {t.stalls}, errors {t.errors}) in {clock.Elapsed.TotalSeconds:0.0} s");
     return t.stalls == 0 && t.errors == 0 ? 0 : 1;
 }
@@ -36,13 +45,16 @@ if (options.Command == "versus")
 Log($"tuning the ladder with seed {options.Seed} on {pool.Count} workers, {options.Games}-game matches{(options.Quick ? " (quick)" : "")}");
 var budget = options.Quick ? SearchBudget.Quick : SearchBudget.Full;
 var strongest = options.Levels != null
-    ? AILevelFile.Parse(File.ReadAllText(options.Levels), options.Levels)[AILevelFile.LevelCount - 1]
-    : new StrengthSearch(arena, budget, options.Seed, Log).Run();
-var ladder = new LadderCalibration(arena, options.Quick ? 100 : 1000, options.Seed, Log).Run(strongest);
+    ? ReadLevels(options.Levels)[AILevelFile.LevelCount - 1]
+    : new StrengthSearch(arena, judge, budget, options.Seed, Log)
+        .Run(options.Start != null ? ReadLevels(options.Start)[AILevelFile.LevelCount - 1] : null);
+var ladder = new LadderCalibration(arena, options.Quick ? 100 : 10_000, options.Seed, Log).Run(strongest);
 
 string command = $"dotnet run -c Release --project tools/Hanafuda.Tune -- ladder --seed {options.Seed}" +
                  (options.Levels != null ? $" --levels {options.Levels}" : "") +
+                 (options.Start != null ? $" --start {options.Start}" : "") +
                  (options.Games != 3 ? $" --games {options.Games}" : "") + (options.Quick ? " --quick" : "");
 File.WriteAllText(options.Out, AILevelFile.Format(ladder, command));
 Log($"wrote {options.Out} after {arena.MatchesPlayed} matches");
+Log($"the records on held-out seeds (block {options.JudgeSeed}, {judge.Pairs} pairs a matchup):\n" + Judge.Format(judge.Ladder(ladder)));
 return 0;

@@ -48,7 +48,7 @@ public static class RecordMutation
     }
 
     /// <summary>Moves of one field by these multiples of its step, either way.</summary>
-    private static readonly float[] StepMultiples = [-16f, -8f, -4f, -2f, 2f, 4f, 8f, 16f];
+    private static readonly float[] StepMultiples = [-16f, -8f, -4f, -2f, -1f, 1f, 2f, 4f, 8f, 16f];
 
     /// <summary>
     /// Every record one move away from <paramref name="record"/>: each field moved by each multiple
@@ -72,7 +72,40 @@ public static class RecordMutation
         return result;
     }
 
-    /// <summary>The field a move's description names.</summary>
+    /// <summary>Share of the fields a scattered move changes, and the multiples of a step it moves them by.</summary>
+    private const double ScatterShare = 0.25;
+    private static readonly float[] ScatterMultiples = [-8f, -4f, -2f, -1f, 1f, 2f, 4f, 8f];
+    /// <summary>What a scattered move's description starts with; its fields follow, separated by "; ".</summary>
+    public const string ScatterPrefix = "scatter: ";
+
+    /// <summary>
+    /// <paramref name="count"/> records that each move several fields of <paramref name="record"/>
+    /// at once, a quarter of them on average (at least two), by random multiples of their steps:
+    /// they reach records that no single move improves on its way to.
+    /// </summary>
+    public static List<(AIParameters Record, string Change)> Scatter(AIParameters record, int count, Random random)
+    {
+        var result = new List<(AIParameters, string)>();
+        while (result.Count < count)
+        {
+            var copy = record.Clone();
+            var changes = new List<string>();
+            foreach (var knob in knobs)
+            {
+                if (random.NextDouble() >= ScatterShare) continue;
+                float before = knob.Get(copy);
+                knob.Set(copy, Round(before + ScatterMultiples[random.Next(ScatterMultiples.Length)] * knob.Step, knob.Step));
+                float after = knob.Get(copy);
+                if (after != before) changes.Add($"{knob.Name} {before:0.###}->{after:0.###}");
+            }
+            if (changes.Count >= 2) result.Add((copy, ScatterPrefix + string.Join("; ", changes)));
+        }
+        return result;
+    }
+
+    public static bool IsScatter(string change) => change.StartsWith(ScatterPrefix, StringComparison.Ordinal);
+
+    /// <summary>The field a single move's description names.</summary>
     public static string FieldOf(string change) => change[..change.IndexOf(' ')];
 
     /// <summary><paramref name="record"/> with the field that <paramref name="change"/> names taken from <paramref name="moved"/>.</summary>

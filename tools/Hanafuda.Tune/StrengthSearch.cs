@@ -4,10 +4,10 @@ namespace Hanafuda.Tune;
 
 /// <summary>How much play each stage of the search spends; pairs are seat-swapped match pairs.</summary>
 public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPairs, int Sweeps, int MovePairs,
-    int Finalists, int ConfirmPairs, int DuelPairs)
+    int Finalists, int ConfirmPairs, int DuelPairs, int Scattered)
 {
-    public static readonly SearchBudget Full = new(48, 300, 2000, 6, 2000, 6, 5000, 2000);
-    public static readonly SearchBudget Quick = new(6, 40, 100, 1, 20, 2, 100, 50);
+    public static readonly SearchBudget Full = new(400, 2000, 20000, 30, 10000, 8, 40000, 20000, 400);
+    public static readonly SearchBudget Quick = new(6, 40, 100, 1, 20, 2, 100, 50, 10);
 }
 
 /// <summary>
@@ -17,23 +17,30 @@ public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPair
 /// sweep tries every field moved by several multiples of its step and keeps the moves that gain
 /// most against greedy, once the gain holds on fresh seeds and the moved record does not lose in
 /// play against the record it replaces (several such moves of different fields together when the
-/// combination holds as well). The stronger of the two climbed records is the result.
+/// combination holds as well). Given a record to start from, it climbs from that one alone.
 /// </summary>
 /// <remarks>
 /// A gain against greedy is measured on the same seeds as the current record's own score, so only
 /// the games that the move changes add noise; that is what makes gains of a point or less visible.
+/// Every choice of the search is made on search seeds; the finalists and the record each sweep
+/// keeps are also judged on the held-out seeds of <see cref="Judge"/>, and the choices between
+/// finished climbs (which record of a climb, which climb) are made there, where picking the best
+/// of a few gains less by luck than picking among hundreds of moves.
 /// </remarks>
-public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, Action<string> log)
+public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget, int seed, Action<string> log)
 {
     private static readonly Opponent Greedy = Opponent.Policy("greedy");
     /// <summary>Least confirmed gain against greedy that a kept move needs.</summary>
-    private const double MinGain = 0.004;
+    private const double MinGain = 0.003;
     /// <summary>Least score of a kept move in play against the record it replaces.</summary>
     private const double MinDuel = 0.49;
-    private int nextSeed = seed * 1_000_003 % 900_000_000 + 1000;
+    private int nextSeed = SeedRanges.Search(seed);
+    private int climbs;
 
-    public AIParameters Run()
+    /// <summary>The strongest record found; climbs from <paramref name="start"/> alone when given.</summary>
+    public AIParameters Run(AIParameters? start = null)
     {
+        if (start != null) return Climb(start, "start");
         var creation = new AIParameters();
         var candidates = new List<AIParameters> { creation };
         for (int k = 1; k < budget.Candidates; k++)
@@ -54,7 +61,8 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
             .Append(0).Distinct().ToList();
         var final = GreedyScores(finalists.Select(i => candidates[i]).ToList(), budget.FinalPairs);
         int best = finalists[Array.IndexOf(final, final.Max())];
-        log($"finalists {string.Join(" ", finalists.Select((i, n) => $"#{i}:{final[n]:0.000}"))}");
+        var judged = judge.AgainstGreedy(finalists.Select(i => candidates[i]).ToList());
+        log($"finalists (search seeds, held-out seeds) {string.Join(" ", finalists.Select((i, n) => $"#{i}:{final[n]:0.000},{judged[n].Score:0.000}"))}");
 
         // Records this different score alike within the noise of a screening; climb from the best
         // finalist and from the creation record, and keep whichever ends stronger.
@@ -62,22 +70,30 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
         var climbed = starts.Select(i => Climb(candidates[i], $"#{i}")).ToList();
         if (climbed.Count == 1) return climbed[0];
 
-        var scores = GreedyScores(climbed, budget.ConfirmPairs);
-        double duel = arena.Play(climbed[0], Opponent.Of(climbed[1]), budget.ConfirmPairs, NextSeeds(budget.ConfirmPairs)).Score;
-        // Against greedy, and in play against each other; the duel counts for both sides.
-        double margin = scores[0] - scores[1] + (duel - 0.5) * 2;
-        log($"climbed from #{starts[0]}: {scores[0]:0.000} against greedy; from #{starts[1]}: {scores[1]:0.000}; " +
-            $"the first scores {duel:0.000} against the second");
+        // Which climb ends stronger is judged on held-out seeds: against greedy, and in play against
+        // each other, the duel counting for both sides.
+        var scores = judge.AgainstGreedy(climbed);
+        var duel = judge.Duel(climbed[0], climbed[1]);
+        double margin = scores[0].Score - scores[1].Score + (duel.Score - 0.5) * 2;
+        log($"held out: climbed from #{starts[0]}: {scores[0].Describe()} against greedy; from #{starts[1]}: {scores[1].Describe()}; " +
+            $"the first scores {duel.Describe()} against the second");
         return margin >= 0 ? climbed[0] : climbed[1];
     }
 
-    /// <summary>Sweeps from <paramref name="start"/> until no move is kept.</summary>
+    /// <summary>
+    /// Sweeps from <paramref name="start"/> until no move is kept; of the records the sweeps kept,
+    /// the one that scores best against greedy on held-out seeds.
+    /// </summary>
     private AIParameters Climb(AIParameters start, string name)
     {
         var champion = start;
+        climbs++;
+        var kept = new List<(AIParameters Record, MatchTally Judged)> { (start, judge.AgainstGreedy(start)) };
+        log($"{name}: {kept[0].Judged.Describe()} against greedy on held-out seeds");
         for (int sweep = 1; sweep <= budget.Sweeps; sweep++)
         {
             var moves = RecordMutation.Neighbours(champion);
+            moves.AddRange(RecordMutation.Scatter(champion, budget.Scattered, new Random(seed * 7919 + climbs * 101 + sweep)));
             var gains = Gains(champion, moves.Select(m => m.Record).ToList(), budget.MovePairs);
             var top = Enumerable.Range(0, moves.Count).OrderByDescending(i => gains[i]).Take(budget.Finalists).ToList();
             log($"{name} sweep {sweep}: {moves.Count} moves over {budget.MovePairs} pairs; best " +
@@ -97,11 +113,14 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
                 log($"{name} sweep {sweep}: no move kept");
                 break;
             }
-            var (kept, change) = Combine(champion, passed.Select(n => moves[top[n]]).ToList());
-            champion = kept;
-            log($"{name} sweep {sweep}: kept {change}");
+            var (next, change) = Combine(champion, passed.Select(n => moves[top[n]]).ToList());
+            champion = next;
+            kept.Add((champion, judge.AgainstGreedy(champion)));
+            log($"{name} sweep {sweep}: kept {change}; {kept[^1].Judged.Describe()} against greedy on held-out seeds");
         }
-        return champion;
+        var best = kept.MaxBy(k => k.Judged.Score);
+        log($"{name}: the record of sweep {kept.IndexOf(best)} is the best on held-out seeds, {best.Judged.Describe()}");
+        return best.Record;
     }
 
     /// <summary>
@@ -110,7 +129,10 @@ public sealed class StrengthSearch(Arena arena, SearchBudget budget, int seed, A
     /// </summary>
     private (AIParameters, string) Combine(AIParameters champion, List<(AIParameters Record, string Change)> passed)
     {
-        var distinct = passed.GroupBy(m => RecordMutation.FieldOf(m.Change)).Select(g => g.First()).ToList();
+        // A scattered move that gains most is kept as it is: its fields were chosen together.
+        if (RecordMutation.IsScatter(passed[0].Change)) return passed[0];
+        var distinct = passed.Where(m => !RecordMutation.IsScatter(m.Change))
+            .GroupBy(m => RecordMutation.FieldOf(m.Change)).Select(g => g.First()).ToList();
         if (distinct.Count < 2) return passed[0];
         var combined = distinct.Skip(1).Aggregate(distinct[0].Record, (r, m) => RecordMutation.Apply(r, m.Record, m.Change));
         double gain = Gains(champion, [combined], budget.ConfirmPairs)[0];

@@ -6,19 +6,27 @@ namespace Hanafuda.Tune;
 public sealed record TuneOptions(string Command, string Out, string? Levels, string P1, string P2, int Pairs, int Seed,
     int Workers, int Games, bool Quick, string? AssetsDir)
 {
+    /// <summary>Level file whose level 10 the search climbs from, alone (no screening).</summary>
+    public string? Start { get; init; }
+    /// <summary>Pairs of the held-out judging, and which block of held-out seeds.</summary>
+    public int JudgePairs { get; init; } = 20_000;
+    public int JudgeSeed { get; init; } = 1;
+
     public const string Usage =
-        "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick] [--levels FILE (keep its level 10, build 1 to 9)]\n" +
+        "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick]\n" +
+        "                            [--levels FILE (keep its level 10, build 1 to 9) | --start FILE (climb from its level 10)]\n" +
         "       Hanafuda.Tune versus [--levels FILE] --p1 POLICY --p2 POLICY [--pairs N] [--seed S] [--workers N]\n" +
-        "       common: [--games G] [--assets DIR]";
+        "       Hanafuda.Tune judge [--levels FILE] [--workers N] (the ladder table on held-out seeds)\n" +
+        "       common: [--games G] [--assets DIR] [--judge-pairs N] [--judge-seed J (1 to 21: block of held-out seeds)]";
 
     public static TuneOptions Parse(string[] args)
     {
         if (args.Length == 0) throw new ArgumentException("a command is needed");
         string command = args[0];
-        if (command is not ("ladder" or "versus" or "worker")) throw new ArgumentException($"unknown command {command}");
+        if (command is not ("ladder" or "versus" or "judge" or "worker")) throw new ArgumentException($"unknown command {command}");
         string output = "assets/ai/levels.json", p1 = "cpu10", p2 = "cpu1";
-        string? levels = null, assets = null;
-        int pairs = 1000, seed = 1, workers = Math.Min(8, Environment.ProcessorCount), games = 3;
+        string? levels = null, assets = null, start = null;
+        int pairs = 1000, seed = 1, workers = Math.Min(8, Environment.ProcessorCount), games = 3, judgePairs = 20_000, judgeSeed = 1;
         bool quick = false;
         for (int i = 1; i < args.Length; i++)
         {
@@ -31,6 +39,15 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
                 case "--p2": p2 = Next(); break;
                 case "--pairs": pairs = Positive(Next(), "--pairs"); break;
                 case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--start": start = Next(); break;
+                case "--judge-pairs":
+                    judgePairs = Positive(Next(), "--judge-pairs");
+                    if (judgePairs > SeedRanges.JudgingBlock) throw new ArgumentException($"--judge-pairs must be at most {SeedRanges.JudgingBlock}");
+                    break;
+                case "--judge-seed":
+                    judgeSeed = Positive(Next(), "--judge-seed");
+                    if (judgeSeed > SeedRanges.MaxJudgeSeed) throw new ArgumentException($"--judge-seed must be 1 to {SeedRanges.MaxJudgeSeed}");
+                    break;
                 case "--workers": workers = Positive(Next(), "--workers"); break;
                 case "--games": games = Positive(Next(), "--games"); break;
                 case "--quick": quick = true; break;
@@ -38,7 +55,13 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new TuneOptions(command, output, levels, p1, p2, pairs, seed, workers, games, quick, assets);
+        // The search and the ladder keep to non-negative seeds; negative ones are the judging's.
+        if (command == "ladder" && seed < 0) throw new ArgumentException("--seed of the ladder must be 0 or more");
+        if (levels != null && start != null) throw new ArgumentException("--levels and --start do not go together");
+        return new TuneOptions(command, output, levels, p1, p2, pairs, seed, workers, games, quick, assets)
+        {
+            Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed,
+        };
     }
 
     private static int Positive(string text, string name)

@@ -50,6 +50,9 @@ public static class Worker
             if (first.stalls + second.stalls > 0) Report(job, seed, "a game did not end within its frame budget");
             Count(tally, first, asP1: true);
             Count(tally, second, asP1: false);
+            double pair = (first.p1MatchWins + second.p2MatchWins + 0.5 * (first.ties + second.ties)) / 2.0;
+            tally.pairs++;
+            tally.pairScoreSquares += pair * pair;
         }
         current = null;
         tally.seconds = clock.Elapsed.TotalSeconds;
