@@ -31,9 +31,11 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
 {
     private static readonly Opponent Greedy = Opponent.Policy("greedy");
     /// <summary>Least confirmed gain against greedy that a kept move needs.</summary>
-    private const double MinGain = 0.003;
+    private const double MinGain = 0.002;
     /// <summary>Least score of a kept move in play against the record it replaces.</summary>
     private const double MinDuel = 0.49;
+    /// <summary>Sweeps in a row without a kept move that end a climb: each sweep scatters new moves on new seeds.</summary>
+    private const int Patience = 3;
     private int nextSeed = SeedRanges.Search(seed);
     private int climbs;
 
@@ -81,7 +83,7 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
     }
 
     /// <summary>
-    /// Sweeps from <paramref name="start"/> until no move is kept; of the records the sweeps kept,
+    /// Sweeps from <paramref name="start"/> until no move is kept for a few sweeps; of the records the sweeps kept,
     /// the one that scores best against greedy on held-out seeds.
     /// </summary>
     private AIParameters Climb(AIParameters start, string name)
@@ -90,7 +92,7 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
         climbs++;
         var kept = new List<(AIParameters Record, MatchTally Judged)> { (start, judge.AgainstGreedy(start)) };
         log($"{name}: {kept[0].Judged.Describe()} against greedy on held-out seeds");
-        for (int sweep = 1; sweep <= budget.Sweeps; sweep++)
+        for (int sweep = 1, idle = 0; sweep <= budget.Sweeps && idle < Patience; sweep++)
         {
             var moves = RecordMutation.Neighbours(champion);
             moves.AddRange(RecordMutation.Scatter(champion, budget.Scattered, new Random(seed * 7919 + climbs * 101 + sweep)));
@@ -110,9 +112,11 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
                 .OrderByDescending(n => confirmed[n]).ToList();
             if (passed.Count == 0)
             {
+                idle++;
                 log($"{name} sweep {sweep}: no move kept");
-                break;
+                continue;
             }
+            idle = 0;
             var (next, change) = Combine(champion, passed.Select(n => moves[top[n]]).ToList());
             champion = next;
             kept.Add((champion, judge.AgainstGreedy(champion)));
