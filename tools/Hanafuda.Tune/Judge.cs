@@ -31,7 +31,7 @@ public sealed class Judge(Arena arena, int pairs, int judgeSeed)
     /// <summary>
     /// The ladder's matchups: level 10 against greedy (no bound, the aim of the search), level 1
     /// against random, level 10 against level 1, each level against the level two below and against
-    /// the level just below (that one shown, not required).
+    /// the level just below, and every other level against greedy and random (those shown, not required).
     /// </summary>
     public List<Row> Ladder(AIParameters[] levels)
     {
@@ -43,6 +43,8 @@ public sealed class Judge(Arena arena, int pairs, int judgeSeed)
         };
         for (int k = 3; k <= 10; k++) rows.Add(new($"cpu{k}", $"cpu{k - 2}", Play(levels, $"cpu{k}", $"cpu{k - 2}"), 0.5, true));
         for (int k = 2; k <= 10; k++) rows.Add(new($"cpu{k}", $"cpu{k - 1}", Play(levels, $"cpu{k}", $"cpu{k - 1}"), 0, false));
+        for (int k = 1; k <= 9; k++) rows.Add(new($"cpu{k}", "greedy", Play(levels, $"cpu{k}", "greedy"), 0, false));
+        for (int k = 2; k <= 10; k++) rows.Add(new($"cpu{k}", "random", Play(levels, $"cpu{k}", "random"), 0, false));
         return rows;
     }
 

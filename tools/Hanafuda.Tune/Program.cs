@@ -47,12 +47,16 @@ var budget = options.Quick ? SearchBudget.Quick : SearchBudget.Full;
 var strongest = options.Levels != null
     ? ReadLevels(options.Levels)[AILevelFile.LevelCount - 1]
     : new StrengthSearch(arena, judge, budget, options.Seed, Log)
+        {
+            TimeLimit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : null,
+        }
         .Run(options.Start != null ? ReadLevels(options.Start)[AILevelFile.LevelCount - 1] : null);
 var ladder = new LadderCalibration(arena, options.Quick ? 100 : 10_000, options.Seed, Log).Run(strongest);
 
 string command = $"dotnet run -c Release --project tools/Hanafuda.Tune -- ladder --seed {options.Seed}" +
                  (options.Levels != null ? $" --levels {options.Levels}" : "") +
                  (options.Start != null ? $" --start {options.Start}" : "") +
+                 (options.Minutes != null ? $" --minutes {options.Minutes}" : "") +
                  (options.Games != 3 ? $" --games {options.Games}" : "") + (options.Quick ? " --quick" : "");
 File.WriteAllText(options.Out, AILevelFile.Format(ladder, command));
 Log($"wrote {options.Out} after {arena.MatchesPlayed} matches");

@@ -38,6 +38,12 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
     private const int Patience = 3;
     private int nextSeed = SeedRanges.Search(seed);
     private int climbs;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Time after which no new sweep begins (the sweep under way finishes); none by default.</summary>
+    public TimeSpan? TimeLimit { get; init; }
+
+    private bool TimeIsUp => TimeLimit is { } limit && clock.Elapsed >= limit;
 
     /// <summary>The strongest record found; climbs from <paramref name="start"/> alone when given.</summary>
     public AIParameters Run(AIParameters? start = null)
@@ -94,6 +100,11 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
         log($"{name}: {kept[0].Judged.Describe()} against greedy on held-out seeds");
         for (int sweep = 1, idle = 0; sweep <= budget.Sweeps && idle < Patience; sweep++)
         {
+            if (TimeIsUp)
+            {
+                log($"{name}: time is up before sweep {sweep}");
+                break;
+            }
             var moves = RecordMutation.Neighbours(champion);
             moves.AddRange(RecordMutation.Scatter(champion, budget.Scattered, new Random(seed * 7919 + climbs * 101 + sweep)));
             var gains = Gains(champion, moves.Select(m => m.Record).ToList(), budget.MovePairs);

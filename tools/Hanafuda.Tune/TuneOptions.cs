@@ -11,9 +11,11 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
     /// <summary>Pairs of the held-out judging, and which block of held-out seeds.</summary>
     public int JudgePairs { get; init; } = 20_000;
     public int JudgeSeed { get; init; } = 1;
+    /// <summary>Minutes after which the search begins no new sweep; none when null.</summary>
+    public int? Minutes { get; init; }
 
     public const string Usage =
-        "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick]\n" +
+        "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick] [--minutes M]\n" +
         "                            [--levels FILE (keep its level 10, build 1 to 9) | --start FILE (climb from its level 10)]\n" +
         "       Hanafuda.Tune versus [--levels FILE] --p1 POLICY --p2 POLICY [--pairs N] [--seed S] [--workers N]\n" +
         "       Hanafuda.Tune judge [--levels FILE] [--workers N] (the ladder table on held-out seeds)\n" +
@@ -26,6 +28,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         if (command is not ("ladder" or "versus" or "judge" or "worker")) throw new ArgumentException($"unknown command {command}");
         string output = "assets/ai/levels.json", p1 = "cpu10", p2 = "cpu1";
         string? levels = null, assets = null, start = null;
+        int? minutes = null;
         int pairs = 1000, seed = 1, workers = Math.Min(8, Environment.ProcessorCount), games = 3, judgePairs = 20_000, judgeSeed = 1;
         bool quick = false;
         for (int i = 1; i < args.Length; i++)
@@ -51,6 +54,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
                 case "--workers": workers = Positive(Next(), "--workers"); break;
                 case "--games": games = Positive(Next(), "--games"); break;
                 case "--quick": quick = true; break;
+                case "--minutes": minutes = Positive(Next(), "--minutes"); break;
                 case "--assets": assets = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
@@ -60,7 +64,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         if (levels != null && start != null) throw new ArgumentException("--levels and --start do not go together");
         return new TuneOptions(command, output, levels, p1, p2, pairs, seed, workers, games, quick, assets)
         {
-            Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed,
+            Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed, Minutes = minutes,
         };
     }
 
