@@ -41,6 +41,18 @@ public class CpuAndBoardTests
         ];
         Cpu.SortBestFirst(list);
         Assert.Equal([3, 1, 2], list.ToArray().Select(c => c.Card));
+
+        // The same on the level's evaluation scale, with a near tie just below and a clear loser last.
+        Span<CpuCandidate> ranked =
+        [
+            new() { Card = 1, Evaluation = 1000f },
+            new() { Card = 2, Evaluation = 1000.005f },
+            new() { Card = 3, Evaluation = 1001f },
+            new() { Card = 4, Evaluation = 999.995f },
+            new() { Card = 5, Evaluation = 998f },
+        ];
+        Cpu.SortBestFirst(ranked);
+        Assert.Equal([3, 1, 2, 4, 5], ranked.ToArray().Select(c => c.Card));
     }
 
     [Fact]

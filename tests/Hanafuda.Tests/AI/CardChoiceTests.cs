@@ -80,17 +80,6 @@ public class CardChoiceTests
     }
 
     [Fact]
-    public void SortKeepsListOrderForCandidatesLessThanAHundredthApart()
-    {
-        var list = new List<HanafudaAI.AITe>
-        {
-            new(0, 1000f), new(1, 1000.005f), new(2, 1001f), new(3, 999.995f), new(4, 998f),
-        };
-        HanafudaAI.SortBestFirst(list);
-        Assert.Equal(new[] { 2, 0, 1, 3, 4 }, list.Select(t => t.index));
-    }
-
-    [Fact]
     public void DiscardAndCaptureOfEqualValueResolveToTheDiscard()
     {
         // No discard penalty and no progress reward: every candidate is worth exactly 1000.

@@ -43,28 +43,6 @@ public sealed partial class HanafudaAI : Component
         return parameters[level - 1];
     }
 
-    /// <summary>
-    /// Best first, keeping list order among candidates less than 0.01 apart. Insertion sort:
-    /// the lists are short (at most a hand's worth of captures) and it is stable by construction.
-    /// </summary>
-    public static void SortBestFirst(List<AITe> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && Compare(list[j], item) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
-    }
-
-    /// <summary>Positive when b is better than a by 0.01 or more.</summary>
-    public static int Compare(AITe a, AITe b) => (int)(100.0 * b.evaluation - 100.0 * a.evaluation);
-
     /// <summary>The candidate at the level's rank, clamped into the list; none for an empty list.</summary>
     public static AITe? PickRank(List<AITe> sorted, int selectTeIndex)
     {
