@@ -2,6 +2,7 @@ using System.Numerics;
 using Hanafuda.Engine;
 using Hanafuda.Engine.RaylibHost;
 using Hanafuda.Engine.UI;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Window.Tests;
 
@@ -157,27 +158,27 @@ public sealed class DesktopLookTests : LookTest
                 Engine.Engine.Tick(Step);
                 continue;
             }
-            if (!shots.ContainsKey("koikoi-badge") && (c.koikoiCount[0] > 0 || c.koikoiCount[1] > 0) && c.PendingDecision == MatchDecision.PlayCard)
+            if (!shots.ContainsKey("koikoi-badge") && (c.koikoiCount[0] > 0 || c.koikoiCount[1] > 0) && c.PendingDecision == Phase.PlayCard)
                 Shoot(window, "koikoi-badge", 10);
             switch (c.PendingDecision)
             {
-                case MatchDecision.DealerCard:
+                case Phase.DealerCard:
                     PlayerInput.TapDealerCard(c, 0);
                     break;
-                case MatchDecision.PlayCard when c.DecidingSeat == 0:
+                case Phase.PlayCard when c.DecidingSeat == 0:
                     PlayCard(window, c);
                     break;
-                case MatchDecision.CaptureChoice or MatchDecision.DrawChoice:
+                case Phase.CaptureChoice or Phase.DrawChoice:
                     var candidates = c.sameBaFudaFlg ? new List<Fuda>(c.sameBaFudaList)
                         : HanafudaUtil.GetSlotFromPutFuda(c.selectingTefuda!, c.baSlotList).Select(s => s.fuda!).ToList();
                     PlayerInput.TapCard(candidates[0]);
                     break;
-                case MatchDecision.AgariKoikoi:
+                case Phase.AgariKoikoi:
                     // Koi-koi at the first two chances (to see the badge), then stop.
                     if (koikoiCalls++ < 2) PlayerInput.PressKoikoi(c);
                     else PlayerInput.PressAgari(c);
                     break;
-                case MatchDecision.GameOver:
+                case Phase.GameOver:
                     if (!shots.ContainsKey("result-reason"))
                     {
                         Shoot(window, "result-reason", 40);

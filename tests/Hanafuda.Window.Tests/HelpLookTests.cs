@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Hanafuda.Engine.RaylibHost;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Window.Tests;
 
@@ -181,8 +182,8 @@ public sealed class HelpLookTests : LookTest
             var c = GameController.Instance;
             if (c != null && !c.IsDestroyed && !SceneLoader.IsActive && !SceneManager.LoadPending && c.helpView != null)
             {
-                if (c.PendingDecision == MatchDecision.DealerCard) PlayerInput.TapDealerCard(c, 0);
-                else if (c.PendingDecision == MatchDecision.PlayCard && c.DecidingSeat == 0 && c != last)
+                if (c.PendingDecision == Phase.DealerCard) PlayerInput.TapDealerCard(c, 0);
+                else if (c.PendingDecision == Phase.PlayCard && c.DecidingSeat == 0 && c != last)
                 {
                     if (++humanMoves == 2) return c;
                     var hand = c.FudaListGet(Fuda.FudaStatus.Te1);
@@ -192,12 +193,12 @@ public sealed class HelpLookTests : LookTest
                     last = null;
                     continue;
                 }
-                else if (c.PendingDecision is MatchDecision.CaptureChoice or MatchDecision.DrawChoice)
+                else if (c.PendingDecision is Phase.CaptureChoice or Phase.DrawChoice)
                 {
                     var candidates = c.sameBaFudaFlg ? c.sameBaFudaList : FieldMatches(c, c.selectingTefuda!);
                     PlayerInput.TapCard(candidates[0]);
                 }
-                else if (c.PendingDecision == MatchDecision.AgariKoikoi) PlayerInput.PressAgari(c);
+                else if (c.PendingDecision == Phase.AgariKoikoi) PlayerInput.PressAgari(c);
             }
             Engine.Engine.Tick(Step);
         }

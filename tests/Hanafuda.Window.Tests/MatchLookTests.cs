@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Hanafuda.Engine.RaylibHost;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Window.Tests;
 
@@ -91,19 +92,19 @@ public sealed class MatchLookTests : LookTest
             }
             switch (c.PendingDecision)
             {
-                case MatchDecision.DealerCard:
+                case Phase.DealerCard:
                     if (!shots.ContainsKey("dealer")) Shoot(window, "dealer", 30);
                     PlayerInput.TapDealerCard(c, 0);
                     break;
-                case MatchDecision.PlayCard when c.DecidingSeat == 0:
+                case Phase.PlayCard when c.DecidingSeat == 0:
                     PlayHandCard(window, c);
                     break;
-                case MatchDecision.CaptureChoice or MatchDecision.DrawChoice:
+                case Phase.CaptureChoice or Phase.DrawChoice:
                     if (!shots.ContainsKey("capture-choice")) Shoot(window, "capture-choice", 20);
                     var candidates = c.sameBaFudaFlg ? new List<Fuda>(c.sameBaFudaList) : FieldMatches(c, c.selectingTefuda!);
                     PlayerInput.TapCard(candidates[0]);
                     break;
-                case MatchDecision.AgariKoikoi:
+                case Phase.AgariKoikoi:
                     // The first decision calls koi-koi (to see its effect), every later one stops.
                     if (!shots.ContainsKey("decision"))
                     {
@@ -120,7 +121,7 @@ public sealed class MatchLookTests : LookTest
                         PlayerInput.PressAgari(c);
                     }
                     break;
-                case MatchDecision.GameOver:
+                case Phase.GameOver:
                     if (!shots.ContainsKey("result")) Shoot(window, "result", 40);
                     if (GameController.AllGameNumber < c.MatchLength)
                     {

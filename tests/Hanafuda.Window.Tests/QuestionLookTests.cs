@@ -1,6 +1,7 @@
 using Hanafuda.Engine;
 using Hanafuda.Engine.RaylibHost;
 using Hanafuda.Engine.UI;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Window.Tests;
 
@@ -65,7 +66,7 @@ public sealed class QuestionLookTests : LookTest
 
         Tap(window, q.questionText.startButton.GameObject);
         var c = q.controller;
-        RunUntil(window, () => c.PendingDecision == MatchDecision.PlayCard);
+        RunUntil(window, () => c.PendingDecision == Phase.PlayCard);
         var board = Shoot(window, "question-board", 10);
         Assert.True(board.DistinctColours() > 200, "the board looks blank");
 
@@ -82,7 +83,7 @@ public sealed class QuestionLookTests : LookTest
         q = GameController.Instance!.question!;
         c = q.controller;
         Tap(window, q.questionText.startButton.GameObject);
-        RunUntil(window, () => c.PendingDecision == MatchDecision.PlayCard);
+        RunUntil(window, () => c.PendingDecision == Phase.PlayCard);
         Tap(window, c.fudaList[47].GameObject);
         Tap(window, c.fudaList[46].GameObject);
         RunUntil(window, () => q.missingAnswerDialog.FrameShown, 600);
@@ -100,7 +101,7 @@ public sealed class QuestionLookTests : LookTest
         q = GameController.Instance!.question!;
         c = q.controller;
         Tap(window, q.questionText.startButton.GameObject);
-        RunUntil(window, () => c.PendingDecision == MatchDecision.PlayCard);
+        RunUntil(window, () => c.PendingDecision == Phase.PlayCard);
         Tap(window, c.fudaList[35].GameObject);
         Tap(window, c.fudaList[32].GameObject);
         RunUntil(window, () => q.correctAnswerDialog.FrameShown, 600);
@@ -119,8 +120,8 @@ public sealed class QuestionLookTests : LookTest
         var c = GameController.Instance!;
         RunUntil(window, () =>
         {
-            if (c.PendingDecision == MatchDecision.DealerCard) PlayerInput.TapDealerCard(c, 0);
-            return c.PendingDecision == MatchDecision.PlayCard && c.DecidingSeat == 0;
+            if (c.PendingDecision == Phase.DealerCard) PlayerInput.TapDealerCard(c, 0);
+            return c.PendingDecision == Phase.PlayCard && c.DecidingSeat == 0;
         }, 5000);
         Tap(window, c.aimYakuButton!.GameObject);
         var aim = Shoot(window, "aim-dialog", 20);

@@ -3,6 +3,7 @@ using Hanafuda.Engine;
 using Hanafuda.Engine.RaylibHost;
 using Hanafuda.Engine.UI;
 using Tavik.Ad;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Window.Tests;
 
@@ -152,9 +153,9 @@ public sealed class RewardLookTests : LookTest
         PlayerPrefs.SetInt("Player2LevelSave", 1);
         Find("Login Bonus Dialog").SetActive(false);
         Press("Game Button");
-        Assert.True(TickUntil(() => GameController.Instance is { } c && c.PendingDecision == MatchDecision.DealerCard, 2000));
+        Assert.True(TickUntil(() => GameController.Instance is { } c && c.PendingDecision == Phase.DealerCard, 2000));
         PlayerInput.TapDealerCard(GameController.Instance!, 0);
-        Assert.True(TickUntil(() => GameController.Instance!.PendingDecision == MatchDecision.PlayCard && GameController.Instance.DecidingSeat == 0, 5000));
+        Assert.True(TickUntil(() => GameController.Instance!.PendingDecision == Phase.PlayCard && GameController.Instance.DecidingSeat == 0, 5000));
         var c = GameController.Instance!;
         Shoot(window, "hint-button", 20);
         var hint = c.view.root.GetComponentInChildren<HintVideoManager>()!;
@@ -165,29 +166,29 @@ public sealed class RewardLookTests : LookTest
         Shoot(window, "hint-lit", 20);
 
         // Play on (the hinted card each time) until the game ends.
-        for (int i = 0; i < 40_000 && c.PendingDecision != MatchDecision.GameOver; i++)
+        for (int i = 0; i < 40_000 && c.PendingDecision != Phase.GameOver; i++)
         {
             if (c.DecidingSeat == 0)
             {
                 switch (c.PendingDecision)
                 {
-                    case MatchDecision.PlayCard:
+                    case Phase.PlayCard:
                         var card = c.FudaListGet(Fuda.FudaStatus.Te1).First(f => f.number == c.SelectGetPlayerBestTe());
                         PlayerInput.TapCard(card);
                         var field = HanafudaUtil.GetSlotFromPutFuda(card, c.baSlotList);
                         PlayerInput.TapCard(field.Count == 1 ? field[0].fuda! : card);
                         break;
-                    case MatchDecision.CaptureChoice or MatchDecision.DrawChoice:
+                    case Phase.CaptureChoice or Phase.DrawChoice:
                         PlayerInput.TapCard(c.sameBaFudaFlg ? c.sameBaFudaList[0] : HanafudaUtil.GetSlotFromPutFuda(c.selectingTefuda!, c.baSlotList)[0].fuda!);
                         break;
-                    case MatchDecision.AgariKoikoi:
+                    case Phase.AgariKoikoi:
                         PlayerInput.PressAgari(c);
                         break;
                 }
             }
             Engine.Engine.Tick(Step);
         }
-        Assert.Equal(MatchDecision.GameOver, c.PendingDecision);
+        Assert.Equal(Phase.GameOver, c.PendingDecision);
         Assert.True(TickUntil(() => c.resultShown, 2000));
         Assert.True(TickUntil(() => AdViews.Interstitial.Panel != null, 600), "no interstitial after the result");
         var panel = AdViews.Interstitial.Panel!;

@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Hanafuda.Sim.Policies;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Bench;
 
@@ -74,17 +75,17 @@ public static class HistoryPlayer
         for (int frame = 0; frame < FrameBudget; frame++)
         {
             var decision = controller.PendingDecision;
-            if (decision == MatchDecision.GameOver) return true;
-            if (decision != MatchDecision.None && controller.DecidingSeat == 0)
+            if (decision == Phase.GameOver) return true;
+            if (decision != null && controller.DecidingSeat == 0)
             {
                 var context = new PolicyContext(controller, 0, random);
                 switch (decision)
                 {
-                    case MatchDecision.DealerCard: policy.PickDealerCard(context); break;
-                    case MatchDecision.PlayCard: policy.PlayHandCard(context); break;
-                    case MatchDecision.CaptureChoice: policy.ChooseCapture(context); break;
-                    case MatchDecision.DrawChoice: policy.ChooseDrawnCapture(context); break;
-                    case MatchDecision.AgariKoikoi: policy.DecideKoikoi(context); break;
+                    case Phase.DealerCard: policy.PickDealerCard(context); break;
+                    case Phase.PlayCard: policy.PlayHandCard(context); break;
+                    case Phase.CaptureChoice: policy.ChooseCapture(context); break;
+                    case Phase.DrawChoice: policy.ChooseDrawnCapture(context); break;
+                    case Phase.AgariKoikoi: policy.DecideKoikoi(context); break;
                 }
             }
             host.Step();

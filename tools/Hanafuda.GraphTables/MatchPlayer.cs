@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Hanafuda.Sim.Policies;
+using Hanafuda.Rules;
 
 namespace Hanafuda.GraphTables;
 
@@ -60,8 +61,8 @@ public sealed class MatchPlayer(HeadlessHost host, Random random, MonCounts coun
         for (int frame = 0; frame < FrameBudget; frame++)
         {
             var decision = controller.PendingDecision;
-            if (decision == MatchDecision.GameOver) return true;
-            if (decision == MatchDecision.DealerCard)
+            if (decision == Phase.GameOver) return true;
+            if (decision == Phase.DealerCard)
             {
                 var policy = controller.DecidingSeat == 0 ? lower : upper;
                 policy.PickDealerCard(new PolicyContext(controller, controller.DecidingSeat, random));

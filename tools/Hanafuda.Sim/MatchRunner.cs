@@ -122,8 +122,8 @@ public sealed class MatchRunner
             // A stage match seats the stage's CPU above; here the policy keeps that seat.
             if (options.Stage != null) controller.gameConfig.player2 = upper.SeatType;
             var decision = controller.PendingDecision;
-            if (decision == MatchDecision.GameOver) return true;
-            if (decision != MatchDecision.None)
+            if (decision == Phase.GameOver) return true;
+            if (decision != null)
             {
                 int seat = controller.DecidingSeat;
                 var policy = seat == 0 ? lower : upper;
@@ -140,18 +140,18 @@ public sealed class MatchRunner
             }
             host.Step();
         }
-        return controller.PendingDecision == MatchDecision.GameOver;
+        return controller.PendingDecision == Phase.GameOver;
     }
 
-    private static void Act(Policy policy, MatchDecision decision, PolicyContext context)
+    private static void Act(Policy policy, Phase? decision, PolicyContext context)
     {
         switch (decision)
         {
-            case MatchDecision.DealerCard: policy.PickDealerCard(context); break;
-            case MatchDecision.PlayCard: policy.PlayHandCard(context); break;
-            case MatchDecision.CaptureChoice: policy.ChooseCapture(context); break;
-            case MatchDecision.DrawChoice: policy.ChooseDrawnCapture(context); break;
-            case MatchDecision.AgariKoikoi: policy.DecideKoikoi(context); break;
+            case Phase.DealerCard: policy.PickDealerCard(context); break;
+            case Phase.PlayCard: policy.PlayHandCard(context); break;
+            case Phase.CaptureChoice: policy.ChooseCapture(context); break;
+            case Phase.DrawChoice: policy.ChooseDrawnCapture(context); break;
+            case Phase.AgariKoikoi: policy.DecideKoikoi(context); break;
         }
     }
 

@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Hanafuda.Tests.App;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.AI;
 
@@ -25,10 +26,10 @@ internal sealed class AIMatchHost : IDisposable
         PlayerPrefs.SetInt("Player1LevelSave", 0);
         PlayerPrefs.SetInt("Player2LevelSave", cpuLevel);
         SceneManager.LoadScene(GameScreen.SceneName);
-        Assert.True(app.RunUntil(() => GameController.Instance?.PendingDecision == MatchDecision.DealerCard, 200));
+        Assert.True(app.RunUntil(() => GameController.Instance?.PendingDecision == Phase.DealerCard, 200));
         var c = GameController.Instance!;
         PlayerInput.TapDealerCard(c, 0);
-        Assert.True(app.RunUntil(() => c.PendingDecision == MatchDecision.PlayCard, 2000));
+        Assert.True(app.RunUntil(() => c.PendingDecision == Phase.PlayCard, 2000));
         return c;
     }
 
@@ -38,14 +39,14 @@ internal sealed class AIMatchHost : IDisposable
         RunUntil(() =>
         {
             var d = c.PendingDecision;
-            if (d is MatchDecision.CaptureChoice or MatchDecision.DrawChoice)
+            if (d is Phase.CaptureChoice or Phase.DrawChoice)
             {
                 var candidates = c.sameBaFudaFlg ? c.sameBaFudaList
                     : c.fudaList.Where(f => f.status == Fuda.FudaStatus.Ba && f.data.fudaType == c.selectingTefuda!.data.fudaType).ToList();
                 PlayerInput.TapCard(candidates[0]);
                 return false;
             }
-            if (d == MatchDecision.AgariKoikoi) PlayerInput.PressKoikoi(c);
+            if (d == Phase.AgariKoikoi) PlayerInput.PressKoikoi(c);
             return c.turn != GameController.Turn.Player1;
         });
     }

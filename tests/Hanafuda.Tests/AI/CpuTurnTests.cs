@@ -125,7 +125,7 @@ public sealed class CpuTurnTests : IDisposable
         PlayerPrefs.SetInt("Player1LevelSave", 10);
         PlayerPrefs.SetInt("Player2LevelSave", 1);
         SceneManager.LoadScene(GameScreen.SceneName);
-        Assert.True(match.RunUntil(() => GameController.Instance?.PendingDecision == MatchDecision.GameOver, 20_000));
+        Assert.True(match.RunUntil(() => GameController.Instance?.PendingDecision == Phase.GameOver, 20_000));
         Assert.Single(GameController.AllPointList);
     }
 }

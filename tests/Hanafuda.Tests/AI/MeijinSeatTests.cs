@@ -63,7 +63,7 @@ public sealed class MeijinSeatTests : IDisposable
             Assert.True(RunFor(() =>
             {
                 RandomAnswers.Answer(c, random);
-                return c.PendingDecision == MatchDecision.GameOver;
+                return c.PendingDecision == Phase.GameOver;
             }, 60), $"game {game} did not end: {c.turn} / {c.PendingDecision}, 名人 asked {c.ThinkerAsked}");
             Assert.Equal(0, Engine.Engine.ErrorCount);
             Assert.Equal(game, GameController.AllPointList.Count);
@@ -135,7 +135,7 @@ public sealed class MeijinSeatTests : IDisposable
         Assert.True(RunFor(() =>
         {
             RandomAnswers.Answer(c, random);
-            return c.ThinkerAsked == MatchDecision.PlayCard && seat.Running;
+            return c.ThinkerAsked == Phase.PlayCard && seat.Running;
         }, 20), "名人 never thought about a card");
         return (c, seat);
     }
@@ -150,7 +150,7 @@ public sealed class MeijinSeatTests : IDisposable
         Assert.True(RunFor(() => !seat.Running, 2), "the search threads still run while the game is paused");
         // Paused for longer than the whole budget: nothing is played.
         Assert.False(RunFor(() => c.FudaListGet(Status.Te2).Count != hand || seat.Answers.Count > 0, 2));
-        Assert.Equal(MatchDecision.PlayCard, c.ThinkerAsked);
+        Assert.Equal(Phase.PlayCard, c.ThinkerAsked);
 
         app.Tap(PauseDialogButton(c, "Resume Button"));
         Assert.True(RunFor(() => seat.Running, 1), "resuming did not start the thought again");

@@ -1,4 +1,5 @@
 using Hanafuda.Engine;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.AI;
 
@@ -39,7 +40,7 @@ public sealed class MoveHintTests : IDisposable
         var first = c.FudaListGet(Fuda.FudaStatus.Te1).Single(ShowsHint);
         PlayerInput.DoubleTapCard(first);
         match.AnswerChoices(c);
-        Assert.True(match.RunUntil(() => c.PendingDecision == MatchDecision.PlayCard && c.turn == GameController.Turn.Player1));
+        Assert.True(match.RunUntil(() => c.PendingDecision == Phase.PlayCard && c.turn == GameController.Turn.Player1));
 
         var hand = c.FudaListGet(Fuda.FudaStatus.Te1);
         int expected = c.SelectGetPlayerBestTe();

@@ -1,4 +1,5 @@
 using Hanafuda.Engine;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.App;
 
@@ -51,8 +52,8 @@ public sealed class AppTestHost : IDisposable
         var controller = GameController.Instance!;
         Assert.True(RunUntil(() =>
         {
-            if (controller.PendingDecision == MatchDecision.DealerCard) PlayerInput.TapDealerCard(controller, 0);
-            return controller.PendingDecision == MatchDecision.PlayCard && controller.DecidingSeat == 0;
+            if (controller.PendingDecision == Phase.DealerCard) PlayerInput.TapDealerCard(controller, 0);
+            return controller.PendingDecision == Phase.PlayCard && controller.DecidingSeat == 0;
         }, 5000), "the human was never asked for a card");
         return controller;
     }

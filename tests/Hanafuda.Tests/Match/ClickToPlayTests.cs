@@ -1,6 +1,7 @@
 using Hanafuda.Engine;
 using Status = Hanafuda.Fuda.FudaStatus;
 using Turn = Hanafuda.GameController.Turn;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -18,7 +19,7 @@ public sealed class ClickToPlayTests : IDisposable
     {
         PlayerPrefs.SetInt("Player2LevelSave", 0);
         var c = match.Open(Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.Rig(te1, te2: [19, 20], ba);
         c.cpu = null;
         match.DrawHarmless();
@@ -40,29 +41,29 @@ public sealed class ClickToPlayTests : IDisposable
         Click(card);
     }
 
-    public static TheoryData<int[], int, Status, MatchDecision> Cases => new()
+    public static TheoryData<int[], int, Status, Phase?> Cases => new()
     {
         // card 14 (April) with one April card on the field: it takes it
-        { new[] { 13, 30 }, 14, Status.Moti1, MatchDecision.PlayCard },
+        { new[] { 13, 30 }, 14, Status.Moti1, Phase.PlayCard },
         // card 3 (January) with no January card on the field: it is laid on the field
-        { new[] { 13, 15 }, 3, Status.Ba, MatchDecision.PlayCard },
+        { new[] { 13, 15 }, 3, Status.Ba, Phase.PlayCard },
         // card 14 with two April cards: the choice of which one to take opens
-        { new[] { 13, 15 }, 14, Status.Te1, MatchDecision.CaptureChoice },
+        { new[] { 13, 15 }, 14, Status.Te1, Phase.CaptureChoice },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_slow_second_click_on_the_selected_card_plays_it(int[] ba, int card, Status expected, MatchDecision next)
+    public void A_slow_second_click_on_the_selected_card_plays_it(int[] ba, int card, Status expected, Phase? next)
     {
         var c = Rigged([14, 3], ba);
         SlowClickTwice(match.Card(card));
-        if (next == MatchDecision.CaptureChoice)
+        if (next == Phase.CaptureChoice)
         {
-            Assert.Equal(MatchDecision.CaptureChoice, c.PendingDecision);
+            Assert.Equal(Phase.CaptureChoice, c.PendingDecision);
             Assert.Equal(expected, match.Card(card).status);
             return;
         }
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player2, c.turn);
         Assert.Equal(expected, match.Card(card).status);
     }

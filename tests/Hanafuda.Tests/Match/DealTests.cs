@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Status = Hanafuda.Fuda.FudaStatus;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -44,7 +45,7 @@ public sealed class DealTests : IDisposable
         for (int seed = 1; seed <= 20; seed++)
         {
             var c = match.Open(GameController.Turn.Player1, seed);
-            match.WaitFor(MatchDecision.PlayCard);
+            match.WaitFor(Phase.PlayCard);
             Assert.Equal(8, c.FudaListGet(Status.Te1).Count);
             Assert.Equal(8, c.FudaListGet(Status.Te2).Count);
             Assert.Equal(8, c.FudaListGet(Status.Ba).Count);
@@ -73,7 +74,7 @@ public sealed class DealTests : IDisposable
         for (int seed = 1; seed <= 40; seed++)
         {
             var c = match.Open(GameController.Turn.Player1, seed);
-            match.WaitFor(MatchDecision.PlayCard);
+            match.WaitFor(Phase.PlayCard);
             int p1 = FudaPoint.TeCalculation(c.FudaListGet(Status.Te1), null, true);
             int p2 = FudaPoint.TeCalculation(c.FudaListGet(Status.Te2), null, false);
             Assert.True(Math.Abs(p1 - p2) <= 4, $"seed {seed}: hand scores {p1} and {p2}");
@@ -91,7 +92,7 @@ public sealed class DealTests : IDisposable
         for (int seed = 1; seed <= 40; seed++)
         {
             var c = match.Open(GameController.Turn.Player1, seed);
-            match.WaitFor(MatchDecision.PlayCard);
+            match.WaitFor(Phase.PlayCard);
             Assert.Equal(0, c.tePlayerScore);
             Assert.Equal(0, c.teCpuScore);
             Assert.Equal(0, c.RedealCount);
@@ -102,7 +103,7 @@ public sealed class DealTests : IDisposable
     private GameController ScreenForTitles()
     {
         var c = match.Open(GameController.Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         foreach (var f in c.fudaList) f.data.stagePercent = 100;
         return c;
     }

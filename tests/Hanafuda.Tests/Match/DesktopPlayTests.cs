@@ -2,6 +2,7 @@ using System.Numerics;
 using Hanafuda.Engine;
 using Hanafuda.Engine.UI;
 using Status = Hanafuda.Fuda.FudaStatus;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -34,24 +35,24 @@ public sealed class DesktopPlayTests : IDisposable
     {
         switch (c.PendingDecision)
         {
-            case MatchDecision.DealerCard:
+            case Phase.DealerCard:
                 Click(random.Next(2) == 0 ? c.view.dealerDialog.leftCard : c.view.dealerDialog.rightCard);
                 break;
-            case MatchDecision.PlayCard:
+            case Phase.PlayCard:
                 var hand = c.FudaListGet(Status.Te1);
                 Click(c.selectingTefuda ?? hand[random.Next(hand.Count)]);
                 break;
-            case MatchDecision.CaptureChoice:
+            case Phase.CaptureChoice:
                 var matches = HanafudaUtil.GetSlotFromPutFuda(c.selectingTefuda!, c.baSlotList);
                 Click(matches[random.Next(matches.Count)].fuda!);
                 break;
-            case MatchDecision.DrawChoice:
+            case Phase.DrawChoice:
                 Click(c.sameBaFudaList[random.Next(c.sameBaFudaList.Count)]);
                 break;
-            case MatchDecision.AgariKoikoi:
+            case Phase.AgariKoikoi:
                 Click(random.Next(2) == 0 ? c.view.koikoiDialog.agariButton : c.view.koikoiDialog.koikoiButton);
                 break;
-            case MatchDecision.GameOver:
+            case Phase.GameOver:
                 var result = c.view.resultDialog;
                 Click(result.nextGameButton.GameObject.ActiveSelf ? result.nextGameButton : result.allResultButton);
                 break;
@@ -62,22 +63,22 @@ public sealed class DesktopPlayTests : IDisposable
     {
         switch (c.PendingDecision)
         {
-            case MatchDecision.DealerCard:
+            case Phase.DealerCard:
                 Press(random.Next(2) == 0 ? Key.Left : Key.Right);
                 break;
-            case MatchDecision.PlayCard:
+            case Phase.PlayCard:
                 int cards = MatchKeyboard.HandCards(c).Count;
                 Press(c.selectingTefuda == null ? MatchKeys.HandKeys[random.Next(cards)] : Key.Enter);
                 break;
-            case MatchDecision.CaptureChoice:
-            case MatchDecision.DrawChoice:
+            case Phase.CaptureChoice:
+            case Phase.DrawChoice:
                 // Right points at a card; Enter takes the card pointed at.
                 Press(random.Next(3) == 0 ? Key.Right : Key.Enter);
                 break;
-            case MatchDecision.AgariKoikoi:
+            case Phase.AgariKoikoi:
                 Press(random.Next(2) == 0 ? MatchKeys.Agari : MatchKeys.Koikoi);
                 break;
-            case MatchDecision.GameOver:
+            case Phase.GameOver:
                 Press(Key.Enter);
                 break;
         }

@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Turn = Hanafuda.GameController.Turn;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -32,11 +33,11 @@ public sealed class HouseRuleTests : IDisposable
     {
         var c = match.OpenRigged(Turn.Player1, te1: [39, 15], te2: [11, 4], ba: [37, 10], moti1: [21, 25], moti2: moti2);
         match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         PlayerInput.PressKoikoi(c);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(11, target: 10);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(Turn.EndJudge2, c.turn);
         return c;
     }
@@ -52,7 +53,7 @@ public sealed class HouseRuleTests : IDisposable
         var c = PlayerTwoAnswersTheCall(moti2: [2, 6]);
         Assert.Equal(paid, c.DecisionNowPoint());
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal(Turn.Player2, c.winPlayer);
         Assert.Equal([0, paid], LastPoints);
@@ -70,16 +71,16 @@ public sealed class HouseRuleTests : IDisposable
         Rules(0, 1);
         var c = match.OpenRigged(Turn.Player2, te1: [11, 4], te2: [39, 15], ba: [37, 10], moti1: [2, 6], moti2: [21, 25]);
         match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(Turn.EndJudge2, c.turn);
         PlayerInput.PressKoikoi(c);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(11, target: 10);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(Turn.EndJudge1, c.turn);
         Assert.Equal(10, c.DecisionNowPoint());
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal([10, 0], LastPoints);
         Assert.Equal(10, c.oneGameBaseScore);
@@ -93,18 +94,18 @@ public sealed class HouseRuleTests : IDisposable
         Rules(0, 1);
         var c = match.OpenRigged(Turn.Player1, te1: [39, 15, 19], te2: [7, 11, 23], ba: [37, 10], moti1: [21, 25], moti2: [2, 6]);
         match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         PlayerInput.PressKoikoi(c);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(7);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(15);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(11, target: 10);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(5, c.DecisionNowPoint());
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal([0, 5], LastPoints);
         Assert.Equal([("赤短", "5文")], Rows(c));
@@ -119,10 +120,10 @@ public sealed class HouseRuleTests : IDisposable
         // 猪鹿蝶 5 + タネ (five seeds) 1 + the sixth seed 1 = 7 mon.
         var c = match.OpenRigged(Turn.Player1, te1: [39, 15], te2: [7, 11], ba: [37], moti1: [21, 25, 5, 13, 17]);
         match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(paid, c.DecisionNowPoint());
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal([paid, 0], LastPoints);
         Assert.Equal([paid, 0], Assert.Single(match.Hooks.Games).Points);
@@ -140,7 +141,7 @@ public sealed class HouseRuleTests : IDisposable
         var c = PlayerTwoAnswersTheCall(moti2: [2, 6, 14, 18, 26]);
         Assert.Equal(28, c.DecisionNowPoint());
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal([0, 28], LastPoints);
         Assert.Equal([("赤短", "5文"), ("タン", "2文"), ("7点以上2倍", "×2"), ("こいこい返し", "×2")], Rows(c));
@@ -153,9 +154,9 @@ public sealed class HouseRuleTests : IDisposable
         Rules(1, 1);
         var c = match.OpenRigged(Turn.Player1, te1: [3], te2: [7], ba: [13]);
         match.PlayHarmless(3);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(7);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal([6, 0], LastPoints);
         Assert.Equal([("親権", "6文")], Rows(c));
@@ -166,9 +167,9 @@ public sealed class HouseRuleTests : IDisposable
     {
         var c = match.OpenRigged(Turn.Player1, te1: [39, 15], te2: [7, 11], ba: [37], moti1: [21, 25, 5, 13, 17]);
         match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
         Assert.Equal([7, 0], LastPoints);
         Assert.Empty(c.resultDoublings);
     }

@@ -18,28 +18,28 @@ public sealed class KoikoiAndEndTests : IDisposable
         var c = match.OpenRigged(Turn.Player2, te1: [39, 15], te2: [3, 7, 11], ba: [37], moti1: [21, 25]);
         Assert.Equal(Turn.Player2, c.turn);
         match.PlayHarmless(3);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(1, c.turnCount);
 
         match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(Turn.EndJudge1, c.turn);
         Assert.Equal([YakuData.YakuType.InoShikaTyou], c.newYaku1List.Select(y => y.data.yakuType));
         Assert.Equal("", c.koikoiRank);
         Assert.False(c.view.koikoiDialog.ratingRow.ActiveSelf);
 
         PlayerInput.PressKoikoi(c);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player2, c.turn);
         Assert.Equal(1, c.turnCount);
         Assert.Equal(1, c.player1KoikoiTurn);
 
         match.PlayHarmless(7);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(15);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(11);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal(Turn.Player1, c.winPlayer);
         Assert.Equal([5, 0], LastPoints);
@@ -60,9 +60,9 @@ public sealed class KoikoiAndEndTests : IDisposable
     {
         var c = match.OpenRigged(dealer, te1: [3], te2: [7], ba: [13]);
         match.PlayHarmless(dealer == Turn.Player1 ? 3 : 7);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(dealer == Turn.Player1 ? 7 : 3);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal(dealer, c.winPlayer);
         Assert.Equal([p1, p2], LastPoints);
@@ -82,8 +82,8 @@ public sealed class KoikoiAndEndTests : IDisposable
         bool asked = false;
         Assert.True(match.RunUntil(() =>
         {
-            asked |= c.PendingDecision == MatchDecision.AgariKoikoi || c.view.KoikoiDialogShown;
-            return c.PendingDecision == MatchDecision.GameOver;
+            asked |= c.PendingDecision == Phase.AgariKoikoi || c.view.KoikoiDialogShown;
+            return c.PendingDecision == Phase.GameOver;
         }));
         Assert.False(asked);
         Assert.Equal(Turn.Player1, c.winPlayer);
@@ -97,16 +97,16 @@ public sealed class KoikoiAndEndTests : IDisposable
     {
         var c = match.OpenRigged(Turn.Player1, te1: [39, 15], te2: [11, 4], ba: [37, 10], moti1: [21, 25], moti2: [2, 6]);
         match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         PlayerInput.PressKoikoi(c);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player2, c.turn);
 
         match.PlayHarmless(11, target: 10);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(Turn.EndJudge2, c.turn);
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
 
         Assert.Equal(Turn.Player2, c.winPlayer);
         Assert.Equal([0, 5], LastPoints);
@@ -121,21 +121,21 @@ public sealed class KoikoiAndEndTests : IDisposable
     {
         var c = match.OpenRigged(Turn.Player1, te1: [44, 24, 3], te2: [7, 11, 19], ba: [42, 21], moti1: [5, 13, 17, 30]);
         match.PlayHarmless(44, target: 42);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(1, c.yaku1List.Single().SumPointGet);
         PlayerInput.PressKoikoi(c);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(7);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
 
         match.PlayHarmless(24, target: 21);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         var grown = Assert.Single(c.newYaku1List);
         Assert.Equal(YakuData.YakuType.Tane5p, grown.data.yakuType);
         Assert.Equal(2, grown.SumPointGet);
         Assert.Single(c.yaku1List);
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
         Assert.Equal([2, 0], LastPoints);
 
         // The game is over: further state steps change nothing, and the declared Koikoi state never came up.
@@ -148,15 +148,15 @@ public sealed class KoikoiAndEndTests : IDisposable
     {
         var c = match.OpenRigged(Turn.Player1, te1: [21, 3], te2: [11, 19], ba: [24], moti1: [5, 13, 17, 30]);
         match.PlayHarmless(21, target: 24);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(1, Assert.Single(c.newYaku1List).SumPointGet);
         PlayerInput.PressKoikoi(c);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.PlayHarmless(11);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         // Player 1's next move takes nothing: the judgement finds nothing new and the game goes on.
         match.PlayHarmless(3);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player2, c.turn);
         Assert.Empty(c.newYaku1List);
         Assert.False(c.YakuJudge());
@@ -177,7 +177,7 @@ public sealed class KoikoiAndEndTests : IDisposable
         PlayerPrefs.SetInt("Player2LevelSave", 1);
         var c = match.OpenRigged(Turn.Player1, te1: [3, 15], te2: [8, 12], ba: [13], moti2: [21, 25]);
         match.PlayHarmless(3);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player1, c.turn);
         Assert.Equal(1, c.cpuReachCount);
         Assert.Equal(0, c.cpuCompCount);

@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Status = Hanafuda.Fuda.FudaStatus;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -47,7 +48,7 @@ public sealed class MatchTestHost : IDisposable
     public GameController OpenRigged(GameController.Turn dealer, int[] te1, int[] te2, int[] ba, int[]? moti1 = null, int[]? moti2 = null)
     {
         var c = Open(dealer);
-        WaitFor(MatchDecision.PlayCard);
+        WaitFor(Phase.PlayCard);
         Rig(te1, te2, ba, moti1, moti2);
         c.cpu = null;
         return c;
@@ -55,7 +56,7 @@ public sealed class MatchTestHost : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 5000) => Host.RunUntil(condition, maxFrames);
 
-    public void WaitFor(MatchDecision decision, int maxFrames = 5000) =>
+    public void WaitFor(Phase? decision, int maxFrames = 5000) =>
         Assert.True(RunUntil(() => Controller.PendingDecision == decision, maxFrames),
             $"waited for {decision}, the match is at {Controller.turn} / {Controller.PendingDecision}");
 

@@ -1,4 +1,5 @@
 using Status = Hanafuda.Fuda.FudaStatus;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -11,20 +12,20 @@ internal static class RandomAnswers
         var hand = c.FudaListGet(c.DecidingSeat == 0 ? Status.Te1 : Status.Te2);
         switch (c.PendingDecision)
         {
-            case MatchDecision.DealerCard:
+            case Phase.DealerCard:
                 PlayerInput.TapDealerCard(c, random.Next(2));
                 break;
-            case MatchDecision.PlayCard:
+            case Phase.PlayCard:
                 PlayerInput.DoubleTapCard(hand[random.Next(hand.Count)]);
                 break;
-            case MatchDecision.CaptureChoice:
+            case Phase.CaptureChoice:
                 var matches = HanafudaUtil.GetSlotFromPutFuda(c.selectingTefuda!, c.baSlotList);
                 PlayerInput.TapCard(matches[random.Next(matches.Count)].fuda!);
                 break;
-            case MatchDecision.DrawChoice:
+            case Phase.DrawChoice:
                 PlayerInput.TapCard(c.sameBaFudaList[random.Next(c.sameBaFudaList.Count)]);
                 break;
-            case MatchDecision.AgariKoikoi:
+            case Phase.AgariKoikoi:
                 if (random.Next(2) == 0) PlayerInput.PressAgari(c);
                 else PlayerInput.PressKoikoi(c);
                 break;

@@ -1,6 +1,7 @@
 using Hanafuda.Engine;
 using Status = Hanafuda.Fuda.FudaStatus;
 using Turn = Hanafuda.GameController.Turn;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -16,7 +17,7 @@ public sealed class TurnFlowTests : IDisposable
     {
         PlayerPrefs.SetInt("Player2LevelSave", player2);
         var c = match.Open(dealer);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.Rig(te1, te2, ba, moti1, moti2, pile);
         // The CPU's own component draws noise from the shared generator; rigged draws need it quiet.
         c.cpu = null;
@@ -31,12 +32,12 @@ public sealed class TurnFlowTests : IDisposable
         var c = OpenRigged(te1: [14, 3], te2: [19, 20], ba: [13, 15]);
         match.DrawHarmless();
         PlayerInput.DoubleTapCard(match.Card(14));
-        Assert.Equal(MatchDecision.CaptureChoice, c.PendingDecision);
+        Assert.Equal(Phase.CaptureChoice, c.PendingDecision);
         Assert.True(c.view.choicePrompt.ActiveSelf);
         Assert.True(match.Card(13).isLightUp && match.Card(15).isLightUp && !match.Card(3).isLightUp);
 
         PlayerInput.TapCard(match.Card(15));
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player2, c.turn);
         Assert.Equal(Status.Moti1, StatusOf(14));
         Assert.Equal(Status.Moti1, StatusOf(15));
@@ -50,8 +51,8 @@ public sealed class TurnFlowTests : IDisposable
         var c = OpenRigged(te1: [14, 3], te2: [19, 20], ba: [13, 15]);
         match.DrawHarmless();
         match.Play(14, target: 13);
-        Assert.NotEqual(MatchDecision.CaptureChoice, c.PendingDecision);
-        match.WaitFor(MatchDecision.PlayCard);
+        Assert.NotEqual(Phase.CaptureChoice, c.PendingDecision);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Status.Moti1, StatusOf(13));
         Assert.Equal(Status.Ba, StatusOf(15));
     }
@@ -66,7 +67,7 @@ public sealed class TurnFlowTests : IDisposable
         var c = OpenRigged(te1: [3, 4], te2: [hand], ba: field, player2: 1);
         match.DrawHarmless(2);
         match.Play(3);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player1, c.turn);
         Assert.Equal(Status.Moti2, StatusOf(hand));
         Assert.Equal(Status.Moti2, StatusOf(taken));
@@ -79,10 +80,10 @@ public sealed class TurnFlowTests : IDisposable
         var c = OpenRigged(te1: [3, 4], te2: [19, 20], ba: [34, 35], pile: [36]);
         match.DrawNext(36);
         match.Play(3);
-        match.WaitFor(MatchDecision.DrawChoice);
+        match.WaitFor(Phase.DrawChoice);
         Assert.Equal([34, 35], c.sameBaFudaList.Select(f => f.number));
         PlayerInput.TapCard(match.Card(35));
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Status.Moti1, StatusOf(36));
         Assert.Equal(Status.Moti1, StatusOf(35));
         Assert.Equal(Status.Ba, StatusOf(34));
@@ -95,7 +96,7 @@ public sealed class TurnFlowTests : IDisposable
         var c = OpenRigged(te1: [36, 4], te2: [19, 20], ba: [34, 35], pile: [33]);
         match.DrawNext(33);
         match.Play(36, target: 34);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player2, c.turn);
         Assert.Equal([35], c.sameBaFudaList.Select(f => f.number));
         Assert.All(new[] { 36, 34, 33, 35 }, n => Assert.Equal(Status.Moti1, StatusOf(n)));
@@ -107,7 +108,7 @@ public sealed class TurnFlowTests : IDisposable
         var c = OpenRigged(te1: [3, 7], te2: [19, 20], ba: [13], pile: [4]);
         match.DrawNext(4);
         match.Play(3);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Status.Moti1, StatusOf(3));
         Assert.Equal(Status.Moti1, StatusOf(4));
         Assert.All(c.baSlotList, s => Assert.NotEqual(3, s.fuda?.number));
@@ -120,9 +121,9 @@ public sealed class TurnFlowTests : IDisposable
         match.DrawHarmless(2);
         int before = c.FudaListGet(Status.Yama).Count;
         match.Play(3);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.Play(19);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(before - 2, c.FudaListGet(Status.Yama).Count);
         Assert.Equal(c.tempFudaList.Count, c.tempFudaList.Distinct().Count());
     }
@@ -158,7 +159,7 @@ public sealed class TurnFlowTests : IDisposable
 
         match.DrawHarmless();
         match.Play(3);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Turn.Player2, c.turn);
         PlayerInput.TapCard(match.Card(5));
         Assert.False(viewer.IsOpen);
@@ -180,7 +181,7 @@ public sealed class TurnFlowTests : IDisposable
 
         card.Drag(releaseNear15);
         card.DragFinish(releaseNear15);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Status.Moti1, StatusOf(15));
         Assert.Equal(Status.Ba, StatusOf(13));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hanafuda.Engine;
 using Status = Hanafuda.Fuda.FudaStatus;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -24,7 +25,7 @@ public sealed class WholeGameTests : IDisposable
             Assert.True(match.RunUntil(() =>
             {
                 RandomAnswers.Answer(c, random);
-                return c.PendingDecision == MatchDecision.GameOver;
+                return c.PendingDecision == Phase.GameOver;
             }, 60_000), $"game {game} did not end");
             Assert.Equal(game, GameController.AllPointList.Count);
             var points = GameController.AllPointList[^1];
@@ -55,7 +56,7 @@ public sealed class WholeGameTests : IDisposable
         for (int seed = 0; seed < 60; seed++)
         {
             var c = match.Open(seed: seed);
-            Assert.Equal(MatchDecision.DealerCard, c.PendingDecision);
+            Assert.Equal(Phase.DealerCard, c.PendingDecision);
             PlayerInput.TapDealerCard(c, seed % 2);
             Assert.NotEqual(c.firstPlayerLeftMonth, c.firstPlayerRightMonth);
             Assert.Equal(GameController.DealerFromMonths(c.firstPlayerLeftMonth, c.firstPlayerRightMonth, seed % 2), GameController.FirstPlayer);
@@ -95,7 +96,7 @@ public sealed class WholeGameTests : IDisposable
     public void PointerTapsOnTheScreenSelectAndPlayCards()
     {
         var c = match.Open(GameController.Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         match.Rig(te1: [3, 14], te2: [19, 20], ba: [13]);
         c.cpu = null;
         match.DrawHarmless();
@@ -109,7 +110,7 @@ public sealed class WholeGameTests : IDisposable
         // A tap on an empty field place discards the selected card there.
         var empty = c.baSlotList.First(s => s.fuda == null);
         Tap(empty.Position);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Status.Ba, discard.status);
         Assert.Same(empty, discard.slot);
 
@@ -118,7 +119,7 @@ public sealed class WholeGameTests : IDisposable
         Input.QueueTap(p2.GameObject.WorldPosition);
         Input.QueueTap(p2.GameObject.WorldPosition);
         match.Host.Step();
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.Equal(Status.Ba, p2.status);
         Assert.Equal(GameController.Turn.Player1, c.turn);
     }

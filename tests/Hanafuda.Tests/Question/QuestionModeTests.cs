@@ -2,6 +2,7 @@ using Hanafuda.Engine;
 using Hanafuda.Engine.UI;
 using Hanafuda.Tests.App;
 using Tavik.CommentaryStatus;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.Question;
 
@@ -38,7 +39,7 @@ public sealed class QuestionModeTests : IDisposable
     {
         q.questionText.startButton.Press();
         var c = q.controller;
-        Assert.True(app.RunUntil(() => c.PendingDecision == MatchDecision.PlayCard && c.DecidingSeat == 0, 600));
+        Assert.True(app.RunUntil(() => c.PendingDecision == Phase.PlayCard && c.DecidingSeat == 0, 600));
         return c;
     }
 
@@ -151,7 +152,7 @@ public sealed class QuestionModeTests : IDisposable
         var c = Start(q);
         var card = c.fudaList[47];
         PlayerInput.DoubleTapCard(card);
-        Assert.True(app.RunUntil(() => c.PendingDecision == MatchDecision.CaptureChoice, 100));
+        Assert.True(app.RunUntil(() => c.PendingDecision == Phase.CaptureChoice, 100));
         PlayerInput.TapCard(c.fudaList[44]);
         WaitForResult(q);
         Assert.Equal(QuestionGameController.GameSituation.Clear, q.situation);

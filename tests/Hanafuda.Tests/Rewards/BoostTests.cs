@@ -2,6 +2,7 @@ using Hanafuda.Engine;
 using Hanafuda.Tests.MatchEngine;
 using Tavik.Ad;
 using Turn = Hanafuda.GameController.Turn;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.Rewards;
 
@@ -43,15 +44,15 @@ public sealed class BoostTests : IDisposable
     private GameController EndAGame(Turn winner)
     {
         var c = OpenWithRewards(winner);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         int[] winning = [39, 15], losing = [3, 7, 11], captured = [21, 25];
         if (winner == Turn.Player1) match.Rig(te1: winning, te2: losing, ba: [37], moti1: captured);
         else match.Rig(te1: losing, te2: winning, ba: [37], moti2: captured);
         c.cpu = null;
         match.PlayHarmless(39, target: 37);
-        match.WaitFor(MatchDecision.AgariKoikoi);
+        match.WaitFor(Phase.AgariKoikoi);
         PlayerInput.PressAgari(c);
-        match.WaitFor(MatchDecision.GameOver);
+        match.WaitFor(Phase.GameOver);
         Assert.True(match.RunUntil(() => c.resultShown));
         match.Host.Step();
         return c;
@@ -142,7 +143,7 @@ public sealed class BoostTests : IDisposable
     public void The_hint_video_lights_the_best_card_for_the_rest_of_the_game()
     {
         var c = OpenWithRewards(Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         var hint = Hint(c);
         Assert.True(hint.hintVideoButton.ActiveSelf);
         Assert.Equal("10", hint.restText.Text);
@@ -162,7 +163,7 @@ public sealed class BoostTests : IDisposable
         // Today's refill has happened already.
         LoginTimer.LoginDate = RewardClock.Format(RewardClock.Now());
         var c = OpenWithRewards(Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         var hint = Hint(c);
         hint.hintVideoButton.GetComponent<Engine.UI.Button>()!.Press();
         WatchVideo(toTheEnd: false);
@@ -175,7 +176,7 @@ public sealed class BoostTests : IDisposable
         Assert.Equal(0, BoostLimits.ServerHintVideoNowLimit);
 
         var next = OpenWithRewards(Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.False(next.movieCheck);
         Assert.False(Hint(next).hintVideoButton.ActiveSelf);
     }

@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Hanafuda.Tests.MatchEngine;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.Stage;
 
@@ -119,7 +120,7 @@ public sealed class AchievementTests : IDisposable
     public void TheDealOfAFreeMatchCountsTheHumansEightCards()
     {
         var c = match.Open(GameController.Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         var hand = c.FudaListGet(Fuda.FudaStatus.Te1).Select(f => f.data).ToList();
         Assert.Equal(hand.Count(f => f.rankType == FudaData.RankType.Tane), Score(7));
         Assert.Equal(hand.Count(f => f.rankType == FudaData.RankType.TanzakuRed), Score(14));
@@ -134,7 +135,7 @@ public sealed class AchievementTests : IDisposable
         GameController.StageMode = true;
         GameController.StageNumber = 1;
         match.Open(GameController.Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         Assert.All(AchieveManager.AchieveMasterArray, a => Assert.Equal(0, Score(a.id)));
     }
 
@@ -152,7 +153,7 @@ public sealed class AchievementTests : IDisposable
     public void ANewYakuOfTheHumanCountsOnceAndItsGrowthNotAgain()
     {
         var c = match.Open(GameController.Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         c.turn = GameController.Turn.Player1;
         var tane = new[] { 5, 13, 17, 21, 25 }.Select(n => c.fudaList[n - 1]).ToList();
         c.YakuCreate(YakuData.YakuType.Tane5p, tane, 1);
@@ -171,7 +172,7 @@ public sealed class AchievementTests : IDisposable
         AchievementNotice.Install();
         SaveData.AchieveScoreRecord(1, 9);
         var c = match.Open(GameController.Turn.Player1);
-        match.WaitFor(MatchDecision.PlayCard);
+        match.WaitFor(Phase.PlayCard);
         c.turn = GameController.Turn.Player1;
         c.YakuCreate(YakuData.YakuType.Hikari3, new[] { 1, 9, 29 }.Select(n => c.fudaList[n - 1]).ToList(), 6);
         var notice = c.view.root.GetComponent<AchievementNotice>();

@@ -1,4 +1,5 @@
 using Hanafuda.Engine;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.Stage;
 
@@ -14,24 +15,24 @@ internal static class HumanSeat
     {
         switch (c.PendingDecision)
         {
-            case MatchDecision.DealerCard:
+            case Phase.DealerCard:
                 PlayerInput.TapDealerCard(c, 0);
                 break;
-            case MatchDecision.PlayCard when c.DecidingSeat == 0:
+            case Phase.PlayCard when c.DecidingSeat == 0:
                 var hand = c.FudaListGet(Fuda.FudaStatus.Te1);
                 var pick = hand.Find(f => Matches(c, f).Count == 1) ?? hand.Find(f => Matches(c, f).Count > 1) ?? hand[0];
                 PlayerInput.TapCard(pick);
                 var m = Matches(c, pick);
                 PlayerInput.TapCard(m.Count == 1 ? m[0] : pick);
                 break;
-            case MatchDecision.CaptureChoice or MatchDecision.DrawChoice when c.DecidingSeat == 0:
+            case Phase.CaptureChoice or Phase.DrawChoice when c.DecidingSeat == 0:
                 var candidates = c.sameBaFudaFlg ? new List<Fuda>(c.sameBaFudaList) : Matches(c, c.selectingTefuda!);
                 PlayerInput.TapCard(candidates[0]);
                 break;
-            case MatchDecision.AgariKoikoi when c.DecidingSeat == 0:
+            case Phase.AgariKoikoi when c.DecidingSeat == 0:
                 PlayerInput.PressAgari(c);
                 break;
-            case MatchDecision.GameOver:
+            case Phase.GameOver:
                 var result = c.view.resultDialog;
                 if (result.nextGameButton.GameObject.ActiveInHierarchy) result.nextGameButton.Press();
                 else if (result.allResultButton.GameObject.ActiveInHierarchy)

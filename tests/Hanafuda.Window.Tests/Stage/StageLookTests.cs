@@ -3,6 +3,7 @@ using Hanafuda.Engine;
 using Hanafuda.Engine.RaylibHost;
 using Hanafuda.Engine.UI;
 using Hanafuda.Tests.Stage;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Window.Tests.Stage;
 
@@ -58,12 +59,12 @@ public sealed class StageLookTests : LookTest
             SharedRandom.Seed(seed);
             Tap(list.stageNodeList[0].GameObject.WorldPosition);
             Tick(() => GameController.Instance is { } g && !g.IsDestroyed && g.GameObject.ActiveInHierarchy && !SceneLoader.IsActive
-                && g.PendingDecision == MatchDecision.DealerCard, 600);
+                && g.PendingDecision == Phase.DealerCard, 600);
             if (!shots.ContainsKey("stage-match"))
             {
                 var c0 = GameController.Instance!;
                 PlayerInput.TapDealerCard(c0, 0);
-                Tick(() => c0.PendingDecision == MatchDecision.PlayCard, 3000);
+                Tick(() => c0.PendingDecision == Phase.PlayCard, 3000);
                 Shoot("stage-match", 20);
             }
             Assert.True(HumanSeat.PlayToFinalResult(frames => { for (int i = 0; i < frames; i++) Engine.Engine.Tick(Step); return true; }, 200_000),
@@ -125,10 +126,10 @@ public sealed class StageLookTests : LookTest
         list = WaitForStageList();
         Tap(list.stageNodeList[1].GameObject.WorldPosition);
         Tick(() => GameController.Instance is { } g && !g.IsDestroyed && g.GameObject.ActiveInHierarchy && !SceneLoader.IsActive
-            && g.PendingDecision == MatchDecision.DealerCard, 600);
+            && g.PendingDecision == Phase.DealerCard, 600);
         var stage2 = GameController.Instance!;
         PlayerInput.TapDealerCard(stage2, 0);
-        Tick(() => stage2.PendingDecision == MatchDecision.PlayCard, 3000);
+        Tick(() => stage2.PendingDecision == Phase.PlayCard, 3000);
         Shoot("stage-match-titled", 20);
         Assert.Equal("波乱", stage2.stageTitleView!.user.titleText.Text);
         Assert.Equal("STAGE 2", stage2.view.opponentText.Text);
@@ -170,7 +171,7 @@ public sealed class StageLookTests : LookTest
         AchievementNotice? notice = null;
         Tick(() =>
         {
-            if (GameController.Instance is { IsDestroyed: false } c && c.PendingDecision == MatchDecision.DealerCard) PlayerInput.TapDealerCard(c, 0);
+            if (GameController.Instance is { IsDestroyed: false } c && c.PendingDecision == Phase.DealerCard) PlayerInput.TapDealerCard(c, 0);
             notice = GameController.Instance?.view?.root.GetComponent<AchievementNotice>();
             return notice?.Showing != null;
         }, 5000, "the first deal reached no achievement");

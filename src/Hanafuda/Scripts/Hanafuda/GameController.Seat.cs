@@ -1,4 +1,5 @@
 using Hanafuda.Engine;
+using Hanafuda.Rules;
 
 namespace Hanafuda;
 
@@ -12,8 +13,8 @@ public sealed partial class GameController
     /// <summary>The thinker of the seats that think over several frames; none when no such seat is attached.</summary>
     public ISeatThinker? thinker;
 
-    /// <summary>The decision the thinker was asked for; <see cref="MatchDecision.None"/> while none is awaited.</summary>
-    public MatchDecision ThinkerAsked { get; private set; }
+    /// <summary>The decision the thinker was asked for; null while none is awaited.</summary>
+    public Phase? ThinkerAsked { get; private set; }
 
     /// <summary>The thought was abandoned for a pause and starts again when time runs.</summary>
     private bool thinkerPaused;
@@ -27,7 +28,7 @@ public sealed partial class GameController
     private bool TryThinkerDecision(out Rules.Decision d)
     {
         d = default;
-        if (ThinkerAsked == MatchDecision.None)
+        if (ThinkerAsked == null)
         {
             ThinkerAsked = AskedOf(RulesMatch.Phase);
             BeginThought();
@@ -45,7 +46,7 @@ public sealed partial class GameController
             return false;
         }
         if (Time.FrameCount == thinkerAskedFrame || !thinker!.TryTake(out d)) return false;
-        ThinkerAsked = MatchDecision.None;
+        ThinkerAsked = null;
         return true;
     }
 
@@ -56,14 +57,8 @@ public sealed partial class GameController
         thinker!.Begin(this);
     }
 
-    private static MatchDecision AskedOf(Rules.Phase phase) => phase switch
-    {
-        Rules.Phase.PlayCard => MatchDecision.PlayCard,
-        Rules.Phase.CaptureChoice => MatchDecision.CaptureChoice,
-        Rules.Phase.DrawChoice => MatchDecision.DrawChoice,
-        Rules.Phase.AgariKoikoi => MatchDecision.AgariKoikoi,
-        _ => MatchDecision.None,
-    };
+    /// <summary>The CPU decisions a thinker is asked for (the dealer draw and the next game are not its).</summary>
+    private static Phase? AskedOf(Phase phase) => phase is Phase.DealerCard or Phase.GameOver ? null : phase;
 
     /// <summary>
     /// The whole state of the match with the decision the moving seat is asked (the library's, as a
@@ -87,7 +82,7 @@ public sealed partial class GameController
     public override void OnDestroy()
     {
         // Leaving the screen abandons any thought; nothing it finds is played.
-        ThinkerAsked = MatchDecision.None;
+        ThinkerAsked = null;
         thinker?.Dispose();
     }
 }

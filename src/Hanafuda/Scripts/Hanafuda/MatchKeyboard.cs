@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Hanafuda.Engine.UI;
+using Hanafuda.Rules;
 
 namespace Hanafuda;
 
@@ -14,7 +15,7 @@ public sealed class MatchKeyboard : Component
 {
     public GameController controller = null!;
     public KeyHelpOverlay? help;
-    private MatchDecision lastDecision;
+    private Phase? lastDecision;
 
     /// <summary>The field card the keys point at during a choice of two (drawn with the hover frame), or null.</summary>
     public Fuda? Target { get; private set; }
@@ -35,30 +36,30 @@ public sealed class MatchKeyboard : Component
         if (d != lastDecision) { Target = null; lastDecision = d; }
         // While cards move on the open table (either side's move) the arrows stay the table's:
         // they would otherwise put the focus on a table button that a later Enter presses.
-        if (d == MatchDecision.None && OpenTable(c)) { Take(Key.Left); Take(Key.Right); return; }
+        if (d == null && OpenTable(c)) { Take(Key.Left); Take(Key.Right); return; }
         bool human = !c.IsCpuSeat(c.DecidingSeat);
         if (!human) return;
         switch (d)
         {
-            case MatchDecision.DealerCard:
+            case Phase.DealerCard:
                 if (Take(Key.Left) || Take(Key.Digit1)) c.FirstPlayerDecisionSet2(0);
                 else if (Take(Key.Right) || Take(Key.Digit2)) c.FirstPlayerDecisionSet2(1);
                 break;
-            case MatchDecision.PlayCard:
+            case Phase.PlayCard:
                 HandKeys(c);
                 break;
-            case MatchDecision.CaptureChoice:
+            case Phase.CaptureChoice:
                 if (!HandKeys(c, playOnEnter: false)) ChoiceKeys(c, Candidates(c, c.selectingTefuda));
                 break;
-            case MatchDecision.DrawChoice:
+            case Phase.DrawChoice:
                 ChoiceKeys(c, Sorted(c.sameBaFudaList));
                 break;
-            case MatchDecision.AgariKoikoi:
+            case Phase.AgariKoikoi:
                 if (Take(MatchKeys.Agari)) PlayerInput.PressAgari(c);
                 else if (Take(MatchKeys.Koikoi)) PlayerInput.PressKoikoi(c);
                 else if (Take(MatchKeys.Board)) c.view.koikoiDialog.boardCheckButton.Press();
                 break;
-            case MatchDecision.None:
+            case null:
                 // Looking at the board from the decision dialog: B or Enter goes back to it.
                 if (c.view.BoardFilterShown && (Take(MatchKeys.Board) || TakeEnter())) c.BoardCheck();
                 break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hanafuda.Engine;
 using Hanafuda.Engine.UI;
+using Hanafuda.Rules;
 
 namespace Hanafuda;
 
@@ -134,11 +135,11 @@ public sealed class TableGuide : Component
         switch (card.status)
         {
             case Fuda.FudaStatus.Te1:
-                return human && d is MatchDecision.PlayCard or MatchDecision.CaptureChoice;
+                return human && d is Phase.PlayCard or Phase.CaptureChoice;
             case Fuda.FudaStatus.Ba:
                 if (!human) return false;
-                if (d == MatchDecision.DrawChoice) return c.sameBaFudaList.Contains(card);
-                return d is MatchDecision.PlayCard or MatchDecision.CaptureChoice && c.selectingTefuda is { haveFlg: true } s
+                if (d == Phase.DrawChoice) return c.sameBaFudaList.Contains(card);
+                return d is Phase.PlayCard or Phase.CaptureChoice && c.selectingTefuda is { haveFlg: true } s
                     && s.data.fudaType == card.data.fudaType;
             case Fuda.FudaStatus.Moti1:
             case Fuda.FudaStatus.Moti2:

@@ -1,3 +1,5 @@
+using Hanafuda.Rules;
+
 namespace Hanafuda;
 
 /// <summary>
@@ -18,17 +20,17 @@ public static class TablePromptText
     {
         switch (c.PendingDecision)
         {
-            case MatchDecision.PlayCard:
+            case Phase.PlayCard:
                 if (c.DecidingSeat != 0) return "";
                 var selected = c.selectingTefuda;
                 if (selected == null) return SelectCard;
                 int matches = HanafudaUtil.GetSlotFromPutFuda(selected, c.baSlotList).Count;
                 return matches == 0 ? PlayAsDiscard : matches == 1 ? PlayToMatch : PlayToChoice;
-            case MatchDecision.CaptureChoice:
+            case Phase.CaptureChoice:
                 return CaptureChoice;
-            case MatchDecision.DrawChoice:
+            case Phase.DrawChoice:
                 return DrawChoice;
-            case MatchDecision.None:
+            case null:
                 return !c.endFlg && c.turn == GameController.Turn.Player2 && c.IsCpuSeat(1) && !c.IsCpuSeat(0) ? OpponentsTurn : "";
             default:
                 return "";
