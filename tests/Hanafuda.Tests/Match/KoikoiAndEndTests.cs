@@ -1,5 +1,6 @@
 using Hanafuda.Engine;
 using Turn = Hanafuda.GameController.Turn;
+using Hanafuda.Rules;
 
 namespace Hanafuda.Tests.MatchEngine;
 
@@ -25,6 +26,7 @@ public sealed class KoikoiAndEndTests : IDisposable
         match.WaitFor(Phase.AgariKoikoi);
         Assert.Equal(Turn.EndJudge1, c.turn);
         Assert.Equal([YakuData.YakuType.InoShikaTyou], c.newYaku1List.Select(y => y.data.yakuType));
+        Assert.Equal("合計 5文", c.view.koikoiDialog.pointText.Text);
         Assert.Equal("", c.koikoiRank);
         Assert.False(c.view.koikoiDialog.ratingRow.ActiveSelf);
 
@@ -51,6 +53,25 @@ public sealed class KoikoiAndEndTests : IDisposable
         Assert.Equal([5, 0], record.Points);
         Assert.False(record.Oyaken);
         Assert.Equal("合計 5文", c.view.resultDialog.totalText.Text);
+    }
+
+    [Fact]
+    public void TheDecisionDialogTotalLeavesOutTheBrightAHigherOneSupersedes()
+    {
+        // 三光 first, then the fourth bright makes 四光, which supersedes it: 10 mon, not 16.
+        var c = match.OpenRigged(Turn.Player1, te1: [29, 45, 15], te2: [7, 11, 19], ba: [30, 46], moti1: [1, 9]);
+        match.PlayHarmless(29, target: 30);
+        match.WaitFor(Phase.AgariKoikoi);
+        Assert.Equal("合計 6文", c.view.koikoiDialog.pointText.Text);
+        PlayerInput.PressKoikoi(c);
+        match.WaitFor(Phase.PlayCard);
+        match.PlayHarmless(7);
+        match.WaitFor(Phase.PlayCard);
+        match.PlayHarmless(45, target: 46);
+        match.WaitFor(Phase.AgariKoikoi);
+
+        Assert.Equal(16, c.State.HeldPointSum(0));
+        Assert.Equal("合計 10文", c.view.koikoiDialog.pointText.Text);
     }
 
     [Theory]

@@ -87,24 +87,6 @@ public sealed class YakuCountTests
         Assert.Empty(HanafudaUtil.GetNewSoroiYaku(Table((int)Y.Kasu10p, 8), Table((int)Y.Kasu10p, 9)));
     }
 
-    private static Yaku Held(Y type, int plus = 0) => new(Master[(int)type], []) { plusPoint = plus };
-
-    public static TheoryData<Yaku[], int> Scores => new()
-    {
-        { [Held(Y.Hikari3)], 6 },
-        { [Held(Y.Hikari3), Held(Y.Hikari4)], 10 },
-        { [Held(Y.Hikari3), Held(Y.Hikari4Ame)], 8 },
-        { [Held(Y.Hikari4Ame), Held(Y.Hikari5), Held(Y.Hikari3)], 15 },
-        { [Held(Y.InoShikaTyou), Held(Y.Tane5p, 2)], 8 },
-        { [Held(Y.Akatan3), Held(Y.Aotan3), Held(Y.Tan5p, 1)], 12 },
-        { [Held(Y.SakeHanami), Held(Y.SakeTsukimi), Held(Y.Hikari3)], 16 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Scores))]
-    public void AYakuListScoresAllButTheSupersededBrights(Yaku[] held, int score) =>
-        Assert.Equal(score, HanafudaUtil.ScoreOf(held.ToList()));
-
     [Fact]
     public void HandStrengthCountsEachYakuOnItsOwnAndLeavesOutKasu()
     {

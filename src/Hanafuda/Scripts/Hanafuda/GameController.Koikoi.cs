@@ -78,7 +78,7 @@ public sealed partial class GameController
             return;
         }
         koikoiRank = AdviceRating();
-        view.koikoiDialog.Open(DecidingYakuList(), koikoiRank);
+        view.koikoiDialog.Open(DecidingYakuList(), State.YakuScore(turn == Turn.EndJudge2 ? 1 : 0), koikoiRank);
     }
 
     private List<Yaku> DecidingYakuList() => turn == Turn.EndJudge2 ? yaku2List : yaku1List;

@@ -66,17 +66,6 @@ public static partial class HanafudaUtil
         return result;
     }
 
-    /// <summary>
-    /// Score of a yaku list: every entry counts except a bright yaku superseded by a higher one in the same list.
-    /// </summary>
-    public static int ScoreOf(List<Yaku> yakuList)
-    {
-        int held = HeldOf(yakuList), score = 0;
-        for (int i = 0; i < yakuList.Count; i++)
-            if (!YakuMath.IsSuperseded(held, (int)yakuList[i].data.yakuType)) score += yakuList[i].SumPointGet;
-        return score;
-    }
-
     /// <summary>True when a higher bright yaku of the list hides <paramref name="type"/>.</summary>
     public static bool IsSuperseded(List<Yaku> yakuList, Y type) => YakuMath.IsSuperseded(HeldOf(yakuList), (int)type);
 

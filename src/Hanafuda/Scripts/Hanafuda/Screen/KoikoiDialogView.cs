@@ -58,8 +58,8 @@ public sealed class KoikoiDialogView
         return v;
     }
 
-    /// <summary>Shows the yaku that pay, in yaku order; the rating row only when there is a rating to show.</summary>
-    public void Open(List<Yaku> held, string rank)
+    /// <summary>Shows the yaku that pay, in yaku order, and the match's total for them; the rating row only when there is a rating to show.</summary>
+    public void Open(List<Yaku> held, int total, string rank)
     {
         var sorted = new List<Yaku>(held);
         sorted.Sort(Yaku.SortByYakuType);
@@ -89,7 +89,7 @@ public sealed class KoikoiDialogView
         }
         for (int i = sorted.Count; i < lines.Count; i++) lines[i].name.GameObject.Parent!.SetActive(false);
 
-        pointText.Text = "合計 " + HanafudaUtil.ScoreOf(held) + "文";
+        pointText.Text = "合計 " + total + "文";
         koikoiRankText.Text = rank;
         rankSeal.Fill = rank switch { "高" => UiTheme.Lacquer, "中" => new Color(0.72f, 0.52f, 0.12f), _ => UiTheme.Off };
         ratingRow.SetActive(rank.Length > 0);
