@@ -93,6 +93,12 @@ public static class Cards
 
     public static int Point(int card) => PointTable[card - 1];
 
+    /// <summary>The cards whose capture value is above that of <paramref name="card"/> (every card of a value for card 0).</summary>
+    private static ulong PointAbove(int card) => card == 0 ? All : WorthMoreTable[PointTable[card - 1]];
+
+    /// <summary>Per capture value (0 … 4) the cards worth more.</summary>
+    private static ReadOnlySpan<ulong> WorthMoreTable => [0x173333333333, 0x173333333333, 0x153313322323, 0x111111100101, 0];
+
     public static bool IsTanzaku(int card) => Rank(card) is TanzakuRed or TanzakuRedC or TanzakuBlue;
 
     public static ReadOnlySpan<byte> YakuOf(int card)
@@ -120,6 +126,25 @@ public static class Cards
 
     /// <summary>The cards of the same month as <paramref name="card"/>.</summary>
     public static ulong SameMonth(int card) => 0xFUL << ((card - 1) & ~3);
+
+    /// <summary>
+    /// Every card of the months a hand card <paramref name="card"/> played to take <paramref name="target"/>
+    /// (0 for none) passed by on <paramref name="field"/>: the other months' field cards worth more
+    /// than what it took, all of them for a discard. A seat holding a card of such a month could have
+    /// taken more.
+    /// </summary>
+    public static ulong MonthsPassedBy(ulong field, int card, int target) =>
+        MonthsOf(field & PointAbove(target) & ~SameMonth(card));
+
+    /// <summary>Every card of each month that has a card in <paramref name="set"/> (a month is four neighbouring bits).</summary>
+    public static ulong MonthsOf(ulong set)
+    {
+        ulong x = set | set >> 1;
+        x |= x >> 2;
+        return (x & LowBitOfMonths) * 0xF;
+    }
+
+    private const ulong LowBitOfMonths = 0x1111_1111_1111;
 
     /// <summary>True for the three counted yaku that grow with every further card.</summary>
     public static bool IsCounted(int yaku) => yaku >= Tane5p;

@@ -36,6 +36,12 @@ public struct GameState
     /// <summary>The hands and the field as this game's deal left them (0 for a laid-out position): what the deal's month limits tell a seat.</summary>
     public Two<ulong> DealtHand;
     public ulong DealtField;
+    /// <summary>
+    /// Per seat, every card of the months whose field cards the seat passed by in this game: those
+    /// on the field when it discarded, and those worth more than what it took. A seat that takes the
+    /// best card it can holds none of them. Seen by both seats.
+    /// </summary>
+    public Two<ulong> PassedMonths;
 
     // ---- yaku ----
     /// <summary>Per seat the yaku held (bit y = yaku y).</summary>

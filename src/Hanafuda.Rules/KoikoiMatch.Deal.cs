@@ -65,6 +65,7 @@ public sealed partial class KoikoiMatch
         ref var s = ref State;
         s.TurnCount = 0;
         s.Redeals = 0;
+        s.PassedMonths = default;
         s.Held = default;
         s.NewYaku = default;
         s.Plus = default;

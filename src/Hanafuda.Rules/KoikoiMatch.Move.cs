@@ -44,6 +44,7 @@ public sealed partial class KoikoiMatch
         int m = s.Mover;
         ulong bit = Cards.Bit(card);
         s.Hand[m] &= ~bit;
+        s.PassedMonths[m] |= Cards.MonthsPassedBy(s.Field, card, target);
         s.Played = card;
         s.Phase = Phase.PlayCard;
         if (target != 0)

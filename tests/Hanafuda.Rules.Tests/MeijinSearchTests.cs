@@ -192,3 +192,72 @@ public class DealKnowledgeTests
         }
     }
 }
+
+public class PassedMonthsTests
+{
+    private static ulong Months(params int[] months) => months.Aggregate(0UL, (set, month) => set | Cards.MonthCards(month));
+
+    [Theory]
+    // Seat 0's hand, the field, the card played and what it takes (0: a discard), the months marked.
+    [InlineData(new[] { 10, 30 }, new[] { 11, 1, 6, 14, 16 }, 10, 11, new[] { 0, 1, 3 })] // took chaff past a crane and two ribbons
+    [InlineData(new[] { 10, 30 }, new[] { 11, 9, 6, 16 }, 10, 11, new[] { 1 })]           // the March bright is its own month
+    [InlineData(new[] { 2, 30 }, new[] { 1, 6, 16 }, 2, 1, new int[0])]                   // took the best card there was
+    [InlineData(new[] { 2, 30 }, new[] { 1, 6, 16 }, 30, 0, new[] { 0, 1, 3 })]           // a discard passes every month on the field
+    public void A_hand_card_marks_the_months_whose_better_field_cards_it_left(int[] hand, int[] field, int card, int target, int[] months)
+    {
+        var m = Boards.Laid(hand, [3, 4, 7, 8, 12], field);
+        m.Apply(Decision.Play(card, target));
+        Assert.Equal(Months(months), m.State.PassedMonths[0]);
+        Assert.Equal(0ul, m.State.PassedMonths[1]);
+    }
+
+    [Fact]
+    public void A_new_game_forgets_them()
+    {
+        var m = new KoikoiMatch(new MatchConfig(5, 5, 3, HouseRules.Default, Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray()), new SeededRandom(3));
+        m.Start();
+        bool marked = false;
+        while (!m.MatchOver)
+        {
+            if (m.Phase == Phase.GameOver)
+            {
+                marked |= (m.State.PassedMonths[0] | m.State.PassedMonths[1]) != 0;
+                m.Apply(Decision.NextGame);
+                Assert.Equal(0ul, m.State.PassedMonths[0] | m.State.PassedMonths[1]);
+                continue;
+            }
+            m.Apply(Cpu.Decide(m));
+        }
+        Assert.True(marked);
+    }
+
+    /// <summary>How often, over many deals, a card of the passed months and any other unseen card lands in the opponent's hand.</summary>
+    private static (double Passed, double Other) HandShares(bool infer)
+    {
+        var m = Boards.Laid([1, 2, 3], [5, 9, 13, 17, 21, 25], [29, 33]);
+        m.State.PassedMonths[1] = Months(0, 1, 2);
+        ulong unseen = m.State.Hand[1] | m.State.Pile, passed = unseen & m.State.PassedMonths[1];
+        var random = new SeededRandom(5);
+        long inPassed = 0, inOther = 0;
+        const int deals = 4000;
+        for (int k = 0; k < deals; k++)
+        {
+            var s = m.State;
+            MeijinSearch.DealUnseen(ref s, 0, infer, random);
+            Assert.Equal(6, CardSet.Size(s.Hand[1]));
+            Assert.Equal(unseen, s.Hand[1] | s.Pile);
+            inPassed += CardSet.Size(s.Hand[1] & passed);
+            inOther += CardSet.Size(s.Hand[1] & ~passed);
+        }
+        return (inPassed / (double)(deals * CardSet.Size(passed)), inOther / (double)(deals * CardSet.Size(unseen & ~passed)));
+    }
+
+    [Fact]
+    public void The_opponent_is_dealt_cards_of_the_months_it_passed_by_about_a_fifth_as_often()
+    {
+        var (passed, other) = HandShares(infer: true);
+        Assert.InRange(passed / other, 0.14, 0.28);
+        var (evenPassed, evenOther) = HandShares(infer: false);
+        Assert.InRange(evenPassed / evenOther, 0.85, 1.15);
+    }
+}

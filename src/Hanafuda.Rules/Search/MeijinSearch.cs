@@ -70,8 +70,7 @@ public sealed class MeijinSearch
             long rounds = long.MaxValue, deadline = long.MaxValue;
             if (options.Iterations > 0) rounds = Math.Max(1, options.Iterations / phases / count);
             else deadline = start + (long)(options.Milliseconds * (phase + 1) / phases * Stopwatch.Frequency / 1000.0);
-            var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, determinize, options.GamesAhead,
-                deadline, cancel);
+            var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, determinize, options, deadline, cancel);
             if (threads == 1) workers[0].Search(job, 0, 1);
             else Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t => workers[t].Search(job, t, threads));
             long played = 0;
@@ -121,7 +120,7 @@ public sealed class MeijinSearch
 
     /// <summary>One phase: rounds <see cref="FirstRound"/> … + <see cref="Rounds"/> over the decisions in <see cref="Active"/>.</summary>
     private sealed record Job(GameState Board, int Seat, MatchConfig Config, Decision[] Legal, int[] Active, int Count, ulong Seed,
-        long FirstRound, long Rounds, bool Determinize, int GamesAhead, long Deadline, CancellationToken Cancel);
+        long FirstRound, long Rounds, bool Determinize, SearchOptions Options, long Deadline, CancellationToken Cancel);
 
     /// <summary>One thread's match, generator and root statistics, kept between decisions.</summary>
     private sealed class Worker
@@ -133,8 +132,11 @@ public sealed class MeijinSearch
         /// <summary>Rounds this thread's stride reached in the latest phase (the next phase starts after the furthest).</summary>
         public long Rounds;
 
+        private readonly FollowUps followUps = new();
+
         public void Clear()
         {
+            followUps.Clear();
             Array.Clear(Visits);
             Array.Clear(Sums);
         }
@@ -166,7 +168,8 @@ public sealed class MeijinSearch
                     random.Reseed(playSeed);
                     m.Apply(job.Legal[a]);
                     Visits[a]++;
-                    Sums[a] += PlayOut(m, job.Seat, job.GamesAhead);
+                    Sums[a] += job.Options.SearchesFollowUps ? followUps.PlayOn(m, job.Seat, a, job.Options.GamesAhead, random)
+                        : PlayOut(m, job.Seat, job.Options.GamesAhead);
                 }
             }
             Rounds = k;
@@ -178,13 +181,51 @@ public sealed class MeijinSearch
             for (int attempt = 0; attempt < DealAttempts; attempt++)
             {
                 m.State = job.Board;
-                m.DealUnseenAnew(job.Seat, random);
+                DealUnseen(ref m.State, job.Seat, job.Options.InfersFromPlays, random);
                 if (SeatInformation.FitsTheDeal(in m.State, job.Seat)) return;
             }
         }
 
         private const int DealAttempts = 16;
     }
+
+    /// <summary>
+    /// The opponent's hand drawn from the unseen cards, the rest put in the pile. With
+    /// <paramref name="infer"/> each card of a month the opponent passed by (see
+    /// <see cref="GameState.PassedMonths"/>) is a fifth as likely as any other: players mostly take
+    /// the best card they can (level 10's unseen cards of such months sit in its hand about a fifth
+    /// as often as the others).
+    /// </summary>
+    internal static void DealUnseen(ref GameState s, int seat, bool infer, IRandomSource random)
+    {
+        int other = 1 - seat;
+        ulong unseen = s.Hand[other] | s.Pile;
+        int size = CardSet.Size(s.Hand[other]);
+        ulong passed = infer ? unseen & s.PassedMonths[other] : 0, likely = unseen & ~passed, hand = 0;
+        int nLikely = CardSet.Size(likely), nPassed = CardSet.Size(passed);
+        for (int k = 0; k < size; k++)
+        {
+            int pick = random.Range(0, LikelyWeight * nLikely + nPassed);
+            if (pick < LikelyWeight * nLikely)
+            {
+                ulong card = Cards.Bit(CardSet.At(likely, pick / LikelyWeight));
+                likely &= ~card;
+                hand |= card;
+                nLikely--;
+            }
+            else
+            {
+                ulong card = Cards.Bit(CardSet.At(passed, pick - LikelyWeight * nLikely));
+                passed &= ~card;
+                hand |= card;
+                nPassed--;
+            }
+        }
+        s.Hand[other] = hand;
+        s.Pile = unseen & ~hand;
+    }
+
+    private const int LikelyWeight = 5;
 
     /// <summary>Plays on with the formulas up to the match's end or <paramref name="gamesAhead"/> games past the current one.</summary>
     internal static double PlayOut(KoikoiMatch m, int seat, int gamesAhead)

@@ -15,7 +15,11 @@ public sealed record SearchOptions
     /// <summary>Mixed with what the seat knows into each decision's seed.</summary>
     public ulong Seed { get; init; }
     /// <summary>Games after the current one a playout plays before the match standing is judged by the totals.</summary>
-    public int GamesAhead { get; init; } = 2;
+    public int GamesAhead { get; init; }
+    /// <summary>Deals the opponent fewer cards of the months whose field cards it passed by (see <see cref="GameState.PassedMonths"/>).</summary>
+    public bool InfersFromPlays { get; init; } = true;
+    /// <summary>Searches the seat's own decisions that follow a root decision in the same move (the drawn card's capture, agari or koi-koi) instead of leaving them to the formulas.</summary>
+    public bool SearchesFollowUps { get; init; } = true;
 }
 
 /// <summary>One decision at the root with its playouts and their mean value for the deciding seat.</summary>

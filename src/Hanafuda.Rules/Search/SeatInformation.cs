@@ -72,6 +72,7 @@ public readonly struct SeatInformation
         h = SearchRandom.Mix(h, s.Captured[1]);
         h = SearchRandom.Mix(h, Unseen);
         h = SearchRandom.Mix(h, (ulong)CardSet.Size(s.Pile));
+        h = SearchRandom.Mix(h, s.PassedMonths[0] ^ s.PassedMonths[1] << 1);
         h = SearchRandom.Mix(h, (ulong)s.Phase | (ulong)(uint)s.Mover << 8 | (ulong)(uint)s.GameNumber << 16 | (ulong)(uint)s.TurnCount << 24);
         h = SearchRandom.Mix(h, (ulong)(uint)s.Played | (ulong)(uint)s.Drawn << 8 | (ulong)(uint)s.MatchTotal(0) << 16 | (ulong)(uint)s.MatchTotal(1) << 40);
         return h;

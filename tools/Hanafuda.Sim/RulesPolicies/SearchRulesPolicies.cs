@@ -7,8 +7,11 @@ namespace Hanafuda.Sim.RulesPolicies;
 
 /// <summary>
 /// 名人, the search player: `master` thinks for the default budget, `master:MS` for MS milliseconds,
-/// `master:iN` for N playouts (a fixed budget replays exactly); `:tK` after either sets its threads.
-/// It is given the seat's information only.
+/// `master:iN` for N playouts (a fixed budget replays exactly); `:tK` after either sets its threads,
+/// `:gN` the games a playout plays past the current one before the totals judge the match, `:noinfer`
+/// deals the unseen cards without reading the opponent's plays, `:nofollow` leaves the follow-up
+/// decisions to the formulas. It is given the seat's information only; `peek` (same options) is the
+/// search on the true state, an upper bound for measuring.
 /// </summary>
 public sealed class MasterRulesPolicy : RulesPolicy
 {
@@ -25,20 +28,22 @@ public sealed class MasterRulesPolicy : RulesPolicy
     }
 
     public override string Name => name;
+    /// <summary>Searches the true state (`peek`): a measuring stick for what dealing the unseen cards costs, never a player of the game.</summary>
+    public bool Peek { get; private init; }
 
     public override Decision Decide(KoikoiMatch match, SeededRandom random)
     {
         int seat = match.DecidingSeat;
-        var result = search.Think(SeatInformation.Of(in match.State, seat), match.Config);
+        var result = Peek ? search.ThinkKnowing(in match.State, seat, match.Config) : search.Think(SeatInformation.Of(in match.State, seat), match.Config);
         if (result.Iterations > 0) Decisions.Enqueue((result.Milliseconds, result.Iterations));
         return result.Decision;
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:tK]` (also spelt `meijin`), or null for another name.</summary>
+    /// <summary>The policy for `master[:MS|:iN][:tK][:gN][:noinfer][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
-        if (parts[0] is not ("master" or "meijin")) return null;
+        if (parts[0] is not ("master" or "meijin" or "peek")) return null;
         var options = new SearchOptions();
         for (int i = 1; i < parts.Length; i++)
         {
@@ -47,11 +52,15 @@ public sealed class MasterRulesPolicy : RulesPolicy
                 options = options with { Iterations = iterations };
             else if (p.StartsWith('t') && int.TryParse(p.AsSpan(1), out int threads) && threads > 0)
                 options = options with { Threads = threads };
+            else if (p.StartsWith('g') && int.TryParse(p.AsSpan(1), out int ahead) && ahead >= 0)
+                options = options with { GamesAhead = ahead };
+            else if (p == "noinfer") options = options with { InfersFromPlays = false };
+            else if (p == "nofollow") options = options with { SearchesFollowUps = false };
             else if (double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) && ms > 0)
                 options = options with { Milliseconds = ms, Iterations = 0 };
             else return null;
         }
-        return new MasterRulesPolicy(text.ToLowerInvariant(), options);
+        return new MasterRulesPolicy(text.ToLowerInvariant(), options) { Peek = parts[0] == "peek" };
     }
 }
 

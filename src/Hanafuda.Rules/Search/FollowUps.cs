@@ -1,0 +1,65 @@
+namespace Hanafuda.Rules.Search;
+
+/// <summary>
+/// The seat's own decisions that follow a root decision within the same move: the capture of the
+/// drawn card, then agari or koi-koi. They are searched rather than left to the formulas: at each
+/// one every choice plays on with the same draws, each choice's mean is kept per root decision and
+/// what the seat knows there (the drawn card and what it took), and the playout returns the value of
+/// the choice with the best mean. One thread's statistics, cleared for every decision searched.
+/// </summary>
+internal sealed class FollowUps
+{
+    /// <summary>Keys: root decision × drawn card (0 … 48) × the drawn card's capture (0 … 48, 0 for none or at the draw choice).</summary>
+    private const int Keys = Cpu.MaxCandidates * 49 * 49;
+    /// <summary>At most three field cards of a month for a drawn card; two for agari or koi-koi.</summary>
+    private const int Choices = 3;
+
+    private readonly int[] stamp = new int[Keys];
+    private readonly int[] visits = new int[Keys * Choices];
+    private readonly double[] sums = new double[Keys * Choices];
+    private int generation = 1;
+
+    public void Clear() => generation++;
+
+    /// <summary>The value for <paramref name="seat"/> of the position after root decision <paramref name="root"/>: its follow-ups searched, then played out.</summary>
+    public double PlayOn(KoikoiMatch m, int seat, int root, int gamesAhead, SearchRandom random)
+    {
+        var phase = m.Phase;
+        if (m.DecidingSeat != seat || phase is not (Phase.DrawChoice or Phase.AgariKoikoi))
+            return MeijinSearch.PlayOut(m, seat, gamesAhead);
+        Span<Decision> choices = stackalloc Decision[Cpu.MaxCandidates];
+        int n = m.LegalDecisions(choices);
+        if (n == 1)
+        {
+            m.Apply(choices[0]);
+            return PlayOn(m, seat, root, gamesAhead, random);
+        }
+        int key = (root * 49 + m.State.Drawn) * 49 + (phase == Phase.AgariKoikoi ? m.State.DrawnTarget : 0);
+        int at = key * Choices;
+        if (stamp[key] != generation)
+        {
+            stamp[key] = generation;
+            for (int i = 0; i < Choices; i++)
+            {
+                visits[at + i] = 0;
+                sums[at + i] = 0;
+            }
+        }
+        var before = m.State;
+        ulong seed = random.NextBits();
+        Span<double> values = stackalloc double[Choices];
+        for (int i = 0; i < n; i++)
+        {
+            m.State = before;
+            random.Reseed(seed);
+            m.Apply(choices[i]);
+            values[i] = PlayOn(m, seat, root, gamesAhead, random);
+            visits[at + i]++;
+            sums[at + i] += values[i];
+        }
+        int best = 0;
+        for (int i = 1; i < n; i++)
+            if (sums[at + i] * visits[at + best] > sums[at + best] * visits[at + i]) best = i;
+        return values[best];
+    }
+}
