@@ -52,6 +52,9 @@ public sealed class KoikoiAndEndTests : IDisposable
         var record = Assert.Single(match.Hooks.Games);
         Assert.Equal([5, 0], record.Points);
         Assert.False(record.Oyaken);
+        Assert.Equal(3, record.CompleteCount1[(int)YakuData.YakuType.InoShikaTyou]);
+        Assert.Equal(3, record.CompleteCount1[(int)YakuData.YakuType.Tane5p]);
+        Assert.All(record.CompleteCount2, n => Assert.Equal(0, n));
         Assert.Equal("合計 5文", c.view.resultDialog.totalText.Text);
     }
 

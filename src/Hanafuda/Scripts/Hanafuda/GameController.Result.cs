@@ -108,8 +108,7 @@ public sealed partial class GameController
         MatchHooks.Current.RecordGame(new GameRecord(
             gameConfig.player1, gameConfig.player2, winnerType, dealerType,
             (int[])koikoiCount.Clone(), (int[])notKoikoiCount.Clone(),
-            HanafudaUtil.GetYakuCompleteCount(FudaListGet(Fuda.FudaStatus.Moti1)),
-            HanafudaUtil.GetYakuCompleteCount(FudaListGet(Fuda.FudaStatus.Moti2)),
+            CapturedYakuCounts(0), CapturedYakuCounts(1),
             [point1, point2], oyaken));
 
         dialog.ShowNextButton(AllGameNumber < MatchLength);
@@ -117,6 +116,14 @@ public sealed partial class GameController
         MatchHooks.Current.ResultDataSend(this);
         ShowResultInterstitial();
         resultShown = true;
+    }
+
+    /// <summary>Per yaku how many of the seat's captured cards count toward it, under the match's house rules.</summary>
+    private int[] CapturedYakuCounts(int seat)
+    {
+        var counts = new int[Rules.Cards.YakuCount];
+        Rules.YakuMath.Counts(State.Captured[seat], RulesMatch.Rules, counts);
+        return counts;
     }
 
     /// <summary>The next game of the match: the screen is loaded again with the dealer swapped.</summary>

@@ -24,7 +24,7 @@ public static class TablePromptText
                 if (c.DecidingSeat != 0) return "";
                 var selected = c.selectingTefuda;
                 if (selected == null) return SelectCard;
-                int matches = HanafudaUtil.GetSlotFromPutFuda(selected, c.baSlotList).Count;
+                int matches = CardSet.Size(c.State.Field & Cards.SameMonth(selected.number));
                 return matches == 0 ? PlayAsDiscard : matches == 1 ? PlayToMatch : PlayToChoice;
             case Phase.CaptureChoice:
                 return CaptureChoice;
