@@ -46,6 +46,24 @@ public sealed class TurnFlowTests : IDisposable
     }
 
     [Fact]
+    public void EachMoveMarksTheMoversHandCardsThatHaveAFieldCardOfTheirMonth()
+    {
+        var c = OpenRigged(te1: [1, 5, 9], te2: [18, 24], ba: [2, 10, 17]);
+        int[] Marked(Status hand) => c.FudaListGet(hand).Where(f => f.haveFlg).Select(f => f.number).Order().ToArray();
+        Assert.Equal([1, 9], Marked(Status.Te1));
+
+        match.PlayHarmless(1, target: 2);
+        match.WaitFor(Phase.PlayCard);
+        Assert.Equal(Turn.Player2, c.turn);
+        Assert.Equal([18], Marked(Status.Te2));
+
+        match.PlayHarmless(24);
+        match.WaitFor(Phase.PlayCard);
+        Assert.Equal([9], Marked(Status.Te1));
+        Assert.False(match.Card(1).haveFlg);
+    }
+
+    [Fact]
     public void TappingAFieldCardOfTheSelectedCardsMonthTakesThatCardAtOnce()
     {
         var c = OpenRigged(te1: [14, 3], te2: [19, 20], ba: [13, 15]);

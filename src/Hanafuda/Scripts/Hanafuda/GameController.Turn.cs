@@ -88,22 +88,12 @@ public sealed partial class GameController
     /// <summary>Up to three yaku the human is close to, refreshed by the human's waiting-yaku panel.</summary>
     public List<int> yakuCheck = new();
 
-    /// <summary>Marks the mover's hand cards that have a field card of their month.</summary>
+    /// <summary>Marks the mover's hand cards that have a field card of their month (the match waits for the mover's card, so its state is the board shown).</summary>
     public void TeFudaHaveEffectSet()
     {
-        var handStatus = turn == Turn.Player2 ? Fuda.FudaStatus.Te2 : Fuda.FudaStatus.Te1;
-        foreach (var h in fudaList)
-        {
-            if (h.status != handStatus) continue;
-            foreach (var b in fudaList)
-            {
-                if (b.status == Fuda.FudaStatus.Ba && b.data.fudaType == h.data.fudaType)
-                {
-                    h.TeFudaHaveSwitch(true);
-                    break;
-                }
-            }
-        }
+        ref readonly var s = ref State;
+        foreach (int card in Rules.CardSet.Each(s.Hand[turn == Turn.Player2 ? 1 : 0]))
+            if (s.HasFieldMatch(card)) fudaList[card - 1].TeFudaHaveSwitch(true);
         if (turn == Turn.Player1)
         {
             view.PlayHandGuide();
