@@ -45,10 +45,50 @@ public static partial class Cpu
     public static Decision ChooseCard(in GameState s, int seat, CpuProfile r, in HouseRules rules, IRandomSource random)
     {
         Span<CpuCandidate> list = stackalloc CpuCandidate[MaxCandidates];
-        int n = RankCards(in s, seat, r, rules, random, list);
+        Span<byte> hand = stackalloc byte[Cards.Count];
+        int k = 0;
+        foreach (int h in CardSet.Each(s.Hand[seat])) hand[k++] = (byte)h;
+        int n = EvaluateCards(in s, seat, hand[..k], r, rules, random, list);
         if (n == 0) throw new InvalidOperationException("the CPU has no hand card to play");
-        var pick = list[Math.Clamp(r.SelectTeIndex, 0, n - 1)];
+        int rank = Math.Clamp(r.SelectTeIndex, 0, n - 1);
+        var pick = rank == 0 ? list[FirstAfterSort(list[..n])] : Sorted(list[..n])[rank];
         return Decision.Play(pick.Card, pick.Target);
+    }
+
+    private static Span<CpuCandidate> Sorted(Span<CpuCandidate> list)
+    {
+        SortBestFirst(list);
+        return list;
+    }
+
+    /// <summary>
+    /// The index of the candidate that <see cref="SortBestFirst"/> would put first, without sorting.
+    /// The insertion sort carries a candidate to the front exactly when it is better than every one
+    /// before it, that is than their highest evaluation, and the last such candidate stays there.
+    /// </summary>
+    internal static int FirstAfterSort(ReadOnlySpan<CpuCandidate> list)
+    {
+        int first = 0;
+        double highest = 100.0 * list[0].Evaluation;
+        if (double.IsNaN(highest)) return FirstBySorting(list);
+        for (int i = 1; i < list.Length; i++)
+        {
+            double key = 100.0 * list[i].Evaluation;
+            // A NaN compares false everywhere, so the highest would no longer stand for all.
+            if (double.IsNaN(key)) return FirstBySorting(list);
+            if (key - highest >= 1.0) first = i;
+            if (key > highest) highest = key;
+        }
+        return first;
+    }
+
+    private static int FirstBySorting(ReadOnlySpan<CpuCandidate> list)
+    {
+        Span<CpuCandidate> copy = stackalloc CpuCandidate[list.Length];
+        list.CopyTo(copy);
+        for (int i = 0; i < copy.Length; i++) copy[i].Target = i;
+        SortBestFirst(copy);
+        return copy[0].Target;
     }
 
     /// <summary>
@@ -66,6 +106,15 @@ public static partial class Cpu
 
     /// <summary>The same ranking with the hand cards taken in the order given (their noise is drawn in that order, ties keep it).</summary>
     public static int RankCards(in GameState s, int seat, ReadOnlySpan<byte> handOrder, CpuProfile r, in HouseRules rules,
+        IRandomSource random, Span<CpuCandidate> into)
+    {
+        int n = EvaluateCards(in s, seat, handOrder, r, rules, random, into);
+        SortBestFirst(into[..n]);
+        return n;
+    }
+
+    /// <summary>Every candidate with its evaluation, unsorted: the discards in hand order, then the captures in hand and field order.</summary>
+    private static int EvaluateCards(in GameState s, int seat, ReadOnlySpan<byte> handOrder, CpuProfile r, in HouseRules rules,
         IRandomSource random, Span<CpuCandidate> into)
     {
         ulong mine = s.Captured[seat], theirs = s.Captured[1 - seat];
@@ -110,9 +159,7 @@ public static partial class Cpu
             }
         }
         captures[..captureCount].CopyTo(into[discards..]);
-        int n = discards + captureCount;
-        SortBestFirst(into[..n]);
-        return n;
+        return discards + captureCount;
     }
 
     private static float DiscardTerm(CpuProfile r, int card, int myDead, int enemyDead)
@@ -121,8 +168,8 @@ public static partial class Cpu
         for (int bits = Cards.YakuBits(card); bits != 0; bits &= bits - 1)
         {
             int y = BitOperations.TrailingZeroCount(bits);
-            bool mineDead = (myDead & (1 << y)) != 0, theirsDead = (enemyDead & (1 << y)) != 0;
-            int c = mineDead ? (theirsDead ? 0 : 2) : (theirsDead ? 1 : 3);
+            // 3 for both alive, less 1 when mine is dead and 2 when theirs is: 0 … 3 as the weights are listed.
+            int c = 3 - ((myDead >> y) & 1) - (((enemyDead >> y) & 1) << 1);
             s += r.AiYakuRate[y] * Cards.BasePoint[y] * r.SuteFudaRate[c];
         }
         return s;
@@ -231,8 +278,10 @@ public static partial class Cpu
             n++;
         }
         if (n == 0) return 0;
+        int rank = Math.Clamp(r.SelectTeIndex, 0, n - 1);
+        if (rank == 0) return list[FirstAfterSort(list[..n])].Target;
         SortBestFirst(list[..n]);
-        return list[Math.Clamp(r.SelectTeIndex, 0, n - 1)].Target;
+        return list[rank].Target;
     }
 
     /// <summary>The field card of the played card's month with the strictly highest point, the earlier place on a tie.</summary>
