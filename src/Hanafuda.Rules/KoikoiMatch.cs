@@ -130,6 +130,41 @@ public sealed partial class KoikoiMatch
         return n;
     }
 
+    /// <summary>How many plays <see cref="LegalDecisions"/> lists at the card choice: one per unmatched hand card, one per field match of the others.</summary>
+    public int LegalPlayCount()
+    {
+        ref readonly var s = ref State;
+        if (s.Phase != Phase.PlayCard) throw new InvalidOperationException($"no card is played in {s.Phase}");
+        ulong field = s.Field;
+        int n = 0;
+        foreach (int card in CardSet.Each(s.Hand[s.Mover])) n += Math.Max(1, CardSet.Size(field & Cards.SameMonth(card)));
+        return n;
+    }
+
+    /// <summary>The play at <paramref name="index"/> of the card choice's <see cref="LegalDecisions"/>, found without listing the others.</summary>
+    public Decision LegalPlayAt(int index)
+    {
+        ref readonly var s = ref State;
+        if (s.Phase != Phase.PlayCard) throw new InvalidOperationException($"no card is played in {s.Phase}");
+        ulong field = s.Field;
+        foreach (int card in CardSet.Each(s.Hand[s.Mover]))
+        {
+            ulong same = field & Cards.SameMonth(card);
+            int m = CardSet.Size(same);
+            if (index >= Math.Max(1, m))
+            {
+                index -= Math.Max(1, m);
+                continue;
+            }
+            if (m == 0) return Decision.Play(card);
+            if (m == 1) return Decision.Play(card, CardSet.First(same));
+            Span<byte> matches = stackalloc byte[4];
+            s.FieldMatches(card, matches);
+            return Decision.Play(card, matches[index]);
+        }
+        throw new ArgumentOutOfRangeException(nameof(index), "past the last legal play");
+    }
+
     public bool IsLegal(Decision d)
     {
         ref readonly var s = ref State;

@@ -39,6 +39,11 @@ public sealed record MatchConfig
     public bool IsCpu(int seat) => LevelOf(seat) != 0;
 
     /// <summary>The record of a CPU level 1 … 10.</summary>
-    public CpuProfile Profile(int level) =>
-        Levels?[level - 1] ?? throw new InvalidOperationException("no CPU level records were given");
+    public CpuProfile Profile(int level) => Levels switch
+    {
+        // The tools pass an array: indexed directly, without the interface call.
+        CpuProfile[] array => array[level - 1],
+        null => throw new InvalidOperationException("no CPU level records were given"),
+        var list => list[level - 1],
+    };
 }

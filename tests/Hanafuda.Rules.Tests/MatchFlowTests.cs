@@ -242,6 +242,31 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void Each_legal_play_is_found_by_its_index_without_the_list()
+    {
+        // Laid-out boards, since a deal never gives a hand card two field cards of its month.
+        var random = new Random(5);
+        Span<Decision> legal = stackalloc Decision[24];
+        int withChoice = 0;
+        for (int round = 0; round < 500; round++)
+        {
+            int[] deck = Enumerable.Range(1, Cards.Count).ToArray();
+            random.Shuffle(deck);
+            int hand = random.Next(1, 9), field = random.Next(0, 17);
+            var m = Boards.Laid(deck[..hand], deck[hand..(hand + 8)], deck[(hand + 8)..(hand + 8 + field)]);
+            int n = m.LegalDecisions(legal);
+            Assert.Equal(n, m.LegalPlayCount());
+            for (int i = 0; i < n; i++) Assert.Equal(legal[i], m.LegalPlayAt(i));
+            Assert.Throws<ArgumentOutOfRangeException>(() => m.LegalPlayAt(n));
+            if (n > hand) withChoice++;
+        }
+        Assert.True(withChoice > 50, $"{withChoice} boards with a choice of field card");
+        var dealerDraw = new KoikoiMatch(Boards.Humans(), new SeededRandom(1));
+        dealerDraw.Start();
+        Assert.Throws<InvalidOperationException>(() => dealerDraw.LegalPlayCount());
+    }
+
+    [Fact]
     public void A_copy_plays_on_alike_and_leaves_the_original_alone()
     {
         var a = new KoikoiMatch(Boards.Humans(), new SeededRandom(11));

@@ -20,11 +20,7 @@ public abstract class RulesPolicy
     /// <summary>The legal plays in the order the screen lists them: hand cards ascending, each target in field order, or the card alone for a discard.</summary>
     protected static int Plays(KoikoiMatch match, Span<Decision> into) => match.LegalDecisions(into);
 
-    protected static int FieldMatchCount(KoikoiMatch match, int card)
-    {
-        Span<byte> m = stackalloc byte[4];
-        return match.State.FieldMatches(card, m);
-    }
+    protected static int FieldMatchCount(KoikoiMatch match, int card) => CardSet.Size(match.State.Field & Cards.SameMonth(card));
 
     public static RulesPolicy? Create(string name)
     {
@@ -59,20 +55,19 @@ public sealed class RandomRulesPolicy : RulesPolicy
 
     public override Decision Decide(KoikoiMatch match, SeededRandom random)
     {
-        Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
         switch (match.Phase)
         {
             case Phase.DealerCard: return Decision.Dealer(random.Next(2) == 1);
             case Phase.PlayCard:
             {
-                int n = Plays(match, legal);
-                var play = legal[random.Next(n)];
+                var play = match.LegalPlayAt(random.Next(match.LegalPlayCount()));
                 if (play.Target != 0 && FieldMatchCount(match, play.Card) > 1 && random.Next(2) == 0) return Decision.Play(play.Card);
                 return play;
             }
             case Phase.CaptureChoice:
             case Phase.DrawChoice:
             {
+                Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
                 int n = match.LegalDecisions(legal);
                 return legal[random.Next(n)];
             }
