@@ -76,8 +76,11 @@ public static partial class Cpu
             double key = 100.0 * list[i].Evaluation;
             // A NaN compares false everywhere, so the highest would no longer stand for all.
             if (double.IsNaN(key)) return FirstBySorting(list);
-            if (key - highest >= 1.0) first = i;
-            if (key > highest) highest = key;
+            // Without branches, since which candidate is ahead is not predictable (no NaN is left,
+            // and the sign of a zero highest cannot change a difference of 1 or more).
+            int ahead = -Unsafe.BitCast<bool, byte>(key - highest >= 1.0);
+            first += (i - first) & ahead;
+            highest = double.MaxNative(highest, key);
         }
         return first;
     }

@@ -28,9 +28,12 @@ public static class RandomDraws
     }
 
     /// <summary>A real number in [min, max], both ends included; min for an empty range (nothing is drawn then).</summary>
-    public static float Range(this IRandomSource r, float min, float max)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Range(this IRandomSource r, float min, float max) => max <= min ? min : Draw(r, min, max);
+
+    // Kept out of line: a level without noise asks for empty ranges on every candidate.
+    private static float Draw(IRandomSource r, float min, float max)
     {
-        if (max <= min) return min;
         int step = r is SeededRandom seeded ? seeded.Next(0, FloatSteps + 1) : r.Next(0, FloatSteps + 1);
         return min + (max - min) * (step / (float)FloatSteps);
     }
