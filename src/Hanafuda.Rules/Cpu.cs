@@ -133,7 +133,14 @@ public static partial class Cpu
 
         foreach (int h in handOrder)
         {
-            int m = s.FieldMatches(h, matches);
+            // Most hand cards have no field card of their month or one: those are read off the set.
+            ulong same = s.Field & Cards.SameMonth(h);
+            int m = 0;
+            if ((same & (same - 1)) == 0)
+            {
+                if (same != 0) matches[m++] = (byte)CardSet.First(same);
+            }
+            else m = s.FieldMatches(h, matches);
             if (m == 0)
             {
                 float term = DiscardTerm(r, h, myDead, enemyDead);
