@@ -147,7 +147,8 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
             var upper = p1Lower ? policy2 : policy1;
             int seedMatch = options.Paired ? (m + 1) / 2 : m;
             gameRandom.Reseed(MatchSeeds.Game(options.Seed, seedMatch));
-            policyRandom.Reseed(MatchSeeds.Policy(options.Seed, seedMatch));
+            // Between two CPU seats every decision is the match's own CPU: no policy draws.
+            if (!match.Config.IsCpu(0) || !match.Config.IsCpu(1)) policyRandom.Reseed(MatchSeeds.Policy(options.Seed, seedMatch));
             var r = Result;
             r.matches++;
             Forward(match.Start());
