@@ -130,30 +130,6 @@ public sealed partial class GameController
         return list;
     }
 
-    /// <summary>Draws for one destination; in a stage deal the titles tilt the chances first.</summary>
-    private List<Fuda> DrawFor(int length, int limit, Fuda.FudaStatus status)
-    {
-        foreach (var f in fudaList) f.data.stagePercent = 100;
-        bool weighted = StageMode && status is Fuda.FudaStatus.Ba or Fuda.FudaStatus.Te1 or Fuda.FudaStatus.Te2;
-        if (weighted)
-        {
-            switch (status)
-            {
-                case Fuda.FudaStatus.Te2:
-                    if (EnemyDegree is { postType: DealTitle.PostType.Te } enemy) StageFudaParcentSet(enemy, 3);
-                    break;
-                case Fuda.FudaStatus.Te1:
-                    if (UserDegree is { postType: DealTitle.PostType.Te } user) StageFudaParcentSet(user, 2);
-                    break;
-                default:
-                    if (UserDegree is { postType: DealTitle.PostType.Ba } userBa) StageFudaParcentSet(userBa, 1);
-                    if (EnemyDegree is { postType: DealTitle.PostType.Ba } enemyBa) StageFudaParcentSet(enemyBa, 1);
-                    break;
-            }
-        }
-        return HanafudaUtil.GetLimitFudaType(FudaNotCreateListGet, tempFudaList, length, limit, status, false, weighted);
-    }
-
     /// <summary>
     /// Applies one title to the deal weights: the favoured cards get power × 100, or for the CPU's
     /// hand (status 3) power × 100 × the server's CPU factor (1 … 100).

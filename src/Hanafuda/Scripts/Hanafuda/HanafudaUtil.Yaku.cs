@@ -7,9 +7,13 @@ namespace Hanafuda;
 public static partial class HanafudaUtil
 {
     /// <summary>
-    /// Per-yaku completion counts of a card list with the sake rule options given. An absent or
-    /// empty list counts nothing.
+    /// Per-yaku completion counts of a card list with the sake rule options as stored in the
+    /// settings. An absent or empty list counts nothing.
     /// </summary>
+    public static int[] GetYakuCompleteCount(List<Fuda>? mochiFuda) =>
+        GetYakuCompleteCount(mochiFuda, MatchSettings.RuleHanami, MatchSettings.RuleTsukimi);
+
+    /// <summary>The same counts with the sake rule options given.</summary>
     public static int[] GetYakuCompleteCount(List<Fuda>? mochiFuda, int ruleHanami, int ruleTsukimi) =>
         CountsOf(BoardRules.SetOf(mochiFuda), ruleHanami, ruleTsukimi);
 
