@@ -68,7 +68,8 @@ public sealed class SeededRandom : IRandomSource
         {
             a[order[i]] = mk;
             int next = mj - mk;
-            if (next < 0) next += MBig;
+            // MBig added to a negative difference without a branch: its sign is a coin toss.
+            next += (next >> 31) & MBig;
             mj = mk;
             mk = next;
         }
@@ -109,7 +110,7 @@ public sealed class SeededRandom : IRandomSource
         for (; j < length; j++)
         {
             int v = Unsafe.Add(ref a, to + j) - Unsafe.Add(ref a, from + j);
-            Unsafe.Add(ref a, to + j) = v < 0 ? v + MBig : v;
+            Unsafe.Add(ref a, to + j) = v + ((v >> 31) & MBig);
         }
     }
 
