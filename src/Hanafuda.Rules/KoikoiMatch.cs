@@ -135,9 +135,9 @@ public sealed partial class KoikoiMatch
     {
         ref readonly var s = ref State;
         if (s.Phase != Phase.PlayCard) throw new InvalidOperationException($"no card is played in {s.Phase}");
-        ulong field = s.Field;
-        int n = 0;
-        foreach (int card in CardSet.Each(s.Hand[s.Mover])) n += Math.Max(1, CardSet.Size(field & Cards.SameMonth(card)));
+        ulong field = s.Field, hand = s.Hand[s.Mover];
+        int n = CardSet.Size(hand);
+        foreach (int card in CardSet.Each(hand & MonthsWithTwoOrMore(field))) n += CardSet.Size(field & Cards.SameMonth(card)) - 1;
         return n;
     }
 
@@ -146,8 +146,17 @@ public sealed partial class KoikoiMatch
     {
         ref readonly var s = ref State;
         if (s.Phase != Phase.PlayCard) throw new InvalidOperationException($"no card is played in {s.Phase}");
-        ulong field = s.Field;
-        foreach (int card in CardSet.Each(s.Hand[s.Mover]))
+        if (index < 0) throw new ArgumentOutOfRangeException(nameof(index), "a play's index is 0 or more");
+        ulong field = s.Field, hand = s.Hand[s.Mover];
+        if ((hand & MonthsWithTwoOrMore(field)) == 0)
+        {
+            // One play per hand card, the usual board: the index names the card.
+            if ((uint)index >= (uint)CardSet.Size(hand)) throw new ArgumentOutOfRangeException(nameof(index), "past the last legal play");
+            int only = CardSet.At(hand, index);
+            ulong match = field & Cards.SameMonth(only);
+            return match == 0 ? Decision.Play(only) : Decision.Play(only, CardSet.First(match));
+        }
+        foreach (int card in CardSet.Each(hand))
         {
             ulong same = field & Cards.SameMonth(card);
             int m = CardSet.Size(same);
@@ -163,6 +172,15 @@ public sealed partial class KoikoiMatch
             return Decision.Play(card, matches[index]);
         }
         throw new ArgumentOutOfRangeException(nameof(index), "past the last legal play");
+    }
+
+    /// <summary>Every card of the months with two or more cards in <paramref name="set"/> (per-month counts side by side in the nibbles).</summary>
+    private static ulong MonthsWithTwoOrMore(ulong set)
+    {
+        ulong c = set - ((set >> 1) & 0x5555_5555_5555);
+        c = (c & 0x3333_3333_3333) + ((c >> 2) & 0x3333_3333_3333);
+        // A month's count is 0 … 4: two or more sets bit 1 or bit 2 of its nibble.
+        return Cards.MonthsOf(c & 0x6666_6666_6666);
     }
 
     public bool IsLegal(Decision d)

@@ -258,6 +258,7 @@ public class MatchFlowTests
             Assert.Equal(n, m.LegalPlayCount());
             for (int i = 0; i < n; i++) Assert.Equal(legal[i], m.LegalPlayAt(i));
             Assert.Throws<ArgumentOutOfRangeException>(() => m.LegalPlayAt(n));
+            Assert.Throws<ArgumentOutOfRangeException>(() => m.LegalPlayAt(-1));
             if (n > hand) withChoice++;
         }
         Assert.True(withChoice > 50, $"{withChoice} boards with a choice of field card");
