@@ -32,9 +32,10 @@ public sealed class TutorialLookTests : LookTest
             Click(window, c.text.GameObject);
             window.Run(maxFrames: 40);
             Assert.Equal(TutorialTexts.Pages[page], c.TypedText);
-            // The dealer lesson is photographed with its cards turned up.
+            // The dealer lesson is photographed while both cards are up and the earlier month is marked
+            // (its months stay written while the cards turn back, when they are only slivers).
             if (c.tutorials[page].GetComponent<FirstPlayerDecisionParent>() is { } dealer)
-                window.Run(stop: () => dealer.monthTexts[0].Text.Length > 0, maxFrames: 400);
+                window.Run(stop: () => dealer.effects.Any(e => e.ActiveSelf), maxFrames: 400);
             // The deal lesson with its cards dealt out.
             if (c.tutorials[page].GetComponent<TempTeFuda>() is { } deal)
                 window.Run(stop: () => deal.handCards.All(h => h.GameObject.LocalPosition == h.handPosition), maxFrames: 400);
