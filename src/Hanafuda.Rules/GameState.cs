@@ -87,6 +87,18 @@ public struct GameState
     /// <summary>The house-rule doublings of the win (<see cref="Rules.Doublings"/> flags).</summary>
     public int WinDoublings;
 
+    /// <summary>Forgets the move in progress: nothing played, drawn or captured in it.</summary>
+    public void ClearMove()
+    {
+        Played = 0;
+        PlayedTarget = 0;
+        Drawn = 0;
+        DrawnTarget = 0;
+        DrawnPlace = -1;
+        MoveCaptures = 0;
+        DrawCandidates = 0;
+    }
+
     public readonly int Other(int seat) => 1 - seat;
 
     public readonly int Total(int seat, int games)

@@ -85,17 +85,7 @@ public sealed partial class KoikoiMatch
         ClearMove();
     }
 
-    private void ClearMove()
-    {
-        ref var s = ref State;
-        s.Played = 0;
-        s.PlayedTarget = 0;
-        s.Drawn = 0;
-        s.DrawnTarget = 0;
-        s.DrawnPlace = -1;
-        s.MoveCaptures = 0;
-        s.DrawCandidates = 0;
-    }
+    private void ClearMove() => State.ClearMove();
 
     /// <summary>8 cards to each hand and 8 to the field; the other 24 form the pile. Re-deals while the balanced-hands rule refuses the hands.</summary>
     private void Deal()

@@ -67,15 +67,7 @@ public sealed partial class GameController
     public Rules.GameState RulesState()
     {
         var s = State;
-        if (s.Phase is not (Rules.Phase.CaptureChoice or Rules.Phase.DrawChoice))
-        {
-            s.Played = 0;
-            s.PlayedTarget = 0;
-            s.Drawn = 0;
-            s.DrawnTarget = 0;
-            s.DrawnPlace = -1;
-            s.MoveCaptures = 0;
-        }
+        if (s.Phase is not (Rules.Phase.CaptureChoice or Rules.Phase.DrawChoice)) s.ClearMove();
         return s;
     }
 
