@@ -44,11 +44,14 @@ if (options.Command is "versus" or "judge")
 
 Log($"tuning the ladder with seed {options.Seed} on {pool.Count} workers, {options.Games}-game matches{(options.Quick ? " (quick)" : "")}");
 var budget = options.Quick ? SearchBudget.Quick : SearchBudget.Full;
+TimeSpan? limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : null;
 var strongest = options.Levels != null
     ? ReadLevels(options.Levels)[AILevelFile.LevelCount - 1]
+    : options.Gradient
+    ? new GradientClimb(arena, judge, options.Seed, options.Quick, Log) { TimeLimit = limit }.Run(ReadLevels(options.Start!)[AILevelFile.LevelCount - 1])
     : new StrengthSearch(arena, judge, budget, options.Seed, Log)
         {
-            TimeLimit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : null,
+            TimeLimit = limit,
         }
         .Run(options.Start != null ? ReadLevels(options.Start)[AILevelFile.LevelCount - 1] : null);
 var ladder = new LadderCalibration(arena, options.Quick ? 100 : 10_000, options.Seed, Log).Run(strongest);
@@ -56,7 +59,7 @@ var ladder = new LadderCalibration(arena, options.Quick ? 100 : 10_000, options.
 string command = $"dotnet run -c Release --project tools/Hanafuda.Tune -- ladder --seed {options.Seed}" +
                  (options.Levels != null ? $" --levels {options.Levels}" : "") +
                  (options.Start != null ? $" --start {options.Start}" : "") +
-                 (options.Minutes != null ? $" --minutes {options.Minutes}" : "") +
+                 (options.Minutes != null ? $" --minutes {options.Minutes}" : "") + (options.Gradient ? " --gradient" : "") +
                  (options.Games != 3 ? $" --games {options.Games}" : "") + (options.Quick ? " --quick" : "");
 File.WriteAllText(options.Out, AILevelFile.Format(ladder, command));
 Log($"wrote {options.Out} after {arena.MatchesPlayed} matches");

@@ -103,6 +103,22 @@ public static class RecordMutation
         return result;
     }
 
+    /// <summary>How many fields the search may move.</summary>
+    public static int FieldCount => knobs.Length;
+
+    /// <summary><paramref name="record"/> with field i moved by <paramref name="steps"/>[i] of its steps (any fraction).</summary>
+    public static AIParameters Offset(AIParameters record, IReadOnlyList<double> steps)
+    {
+        var copy = record.Clone();
+        for (int i = 0; i < knobs.Length; i++)
+            knobs[i].Set(copy, Round(knobs[i].Get(record) + (float)steps[i] * knobs[i].Step, knobs[i].Step));
+        return copy;
+    }
+
+    /// <summary>The fields that differ between two records, as the log shows them.</summary>
+    public static string Difference(AIParameters from, AIParameters to) => string.Join("; ", knobs
+        .Where(k => k.Get(from) != k.Get(to)).Select(k => $"{k.Name} {k.Get(from):0.###}->{k.Get(to):0.###}"));
+
     public static bool IsScatter(string change) => change.StartsWith(ScatterPrefix, StringComparison.Ordinal);
 
     /// <summary>The field a single move's description names.</summary>

@@ -13,9 +13,11 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
     public int JudgeSeed { get; init; } = 1;
     /// <summary>Minutes after which the search begins no new sweep; none when null.</summary>
     public int? Minutes { get; init; }
+    /// <summary>Climb from the start record by simultaneous perturbation rather than by sweeps of moves.</summary>
+    public bool Gradient { get; init; }
 
     public const string Usage =
-        "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick] [--minutes M]\n" +
+        "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick] [--minutes M] [--gradient]\n" +
         "                            [--levels FILE (keep its level 10, build 1 to 9) | --start FILE (climb from its level 10)]\n" +
         "       Hanafuda.Tune versus [--levels FILE] --p1 POLICY --p2 POLICY [--pairs N] [--seed S] [--workers N]\n" +
         "       Hanafuda.Tune judge [--levels FILE] [--workers N] (the ladder table on held-out seeds)\n" +
@@ -30,7 +32,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         string? levels = null, assets = null, start = null;
         int? minutes = null;
         int pairs = 1000, seed = 1, workers = Math.Min(8, Environment.ProcessorCount), games = 3, judgePairs = 20_000, judgeSeed = 1;
-        bool quick = false;
+        bool quick = false, gradient = false;
         for (int i = 1; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -54,6 +56,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
                 case "--workers": workers = Positive(Next(), "--workers"); break;
                 case "--games": games = Positive(Next(), "--games"); break;
                 case "--quick": quick = true; break;
+                case "--gradient": gradient = true; break;
                 case "--minutes": minutes = Positive(Next(), "--minutes"); break;
                 case "--assets": assets = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
@@ -61,10 +64,11 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         }
         // The search and the ladder keep to non-negative seeds; negative ones are the judging's.
         if (command == "ladder" && seed < 0) throw new ArgumentException("--seed of the ladder must be 0 or more");
+        if (gradient && start == null) throw new ArgumentException("--gradient needs --start");
         if (levels != null && start != null) throw new ArgumentException("--levels and --start do not go together");
         return new TuneOptions(command, output, levels, p1, p2, pairs, seed, workers, games, quick, assets)
         {
-            Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed, Minutes = minutes,
+            Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed, Minutes = minutes, Gradient = gradient,
         };
     }
 
