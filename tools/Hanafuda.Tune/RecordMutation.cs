@@ -111,7 +111,10 @@ public static class RecordMutation
     {
         var copy = record.Clone();
         for (int i = 0; i < knobs.Length; i++)
-            knobs[i].Set(copy, Round(knobs[i].Get(record) + (float)steps[i] * knobs[i].Step, knobs[i].Step));
+        {
+            // A field left in place keeps its value as it stands, even off the rounding grid.
+            if (steps[i] != 0) knobs[i].Set(copy, Round(knobs[i].Get(record) + (float)steps[i] * knobs[i].Step, knobs[i].Step));
+        }
         return copy;
     }
 
