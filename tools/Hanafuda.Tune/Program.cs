@@ -44,6 +44,7 @@ if (options.Command is "versus" or "judge")
 
 Log($"tuning the ladder with seed {options.Seed} on {pool.Count} workers, {options.Games}-game matches{(options.Quick ? " (quick)" : "")}");
 var budget = options.Quick ? SearchBudget.Quick : SearchBudget.Full;
+budget = budget with { MovePairs = options.MovePairs ?? budget.MovePairs, Finalists = options.Finalists ?? budget.Finalists };
 TimeSpan? limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : null;
 var strongest = options.Levels != null
     ? ReadLevels(options.Levels)[AILevelFile.LevelCount - 1]
@@ -60,6 +61,8 @@ string command = $"dotnet run -c Release --project tools/Hanafuda.Tune -- ladder
                  (options.Levels != null ? $" --levels {options.Levels}" : "") +
                  (options.Start != null ? $" --start {options.Start}" : "") +
                  (options.Minutes != null ? $" --minutes {options.Minutes}" : "") + (options.Gradient ? " --gradient" : "") +
+                 (options.MovePairs != null ? $" --move-pairs {options.MovePairs}" : "") +
+                 (options.Finalists != null ? $" --finalists {options.Finalists}" : "") +
                  (options.Games != 3 ? $" --games {options.Games}" : "") + (options.Quick ? " --quick" : "");
 File.WriteAllText(options.Out, AILevelFile.Format(ladder, command));
 Log($"wrote {options.Out} after {arena.MatchesPlayed} matches");

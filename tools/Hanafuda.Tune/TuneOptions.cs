@@ -15,9 +15,13 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
     public int? Minutes { get; init; }
     /// <summary>Climb from the start record by simultaneous perturbation rather than by sweeps of moves.</summary>
     public bool Gradient { get; init; }
+    /// <summary>Pairs each move of a sweep plays, and how many of the best moves are confirmed; the budget's when null.</summary>
+    public int? MovePairs { get; init; }
+    public int? Finalists { get; init; }
 
     public const string Usage =
         "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick] [--minutes M] [--gradient]\n" +
+        "                            [--move-pairs N] [--finalists N]\n" +
         "                            [--levels FILE (keep its level 10, build 1 to 9) | --start FILE (climb from its level 10)]\n" +
         "       Hanafuda.Tune versus [--levels FILE] --p1 POLICY --p2 POLICY [--pairs N] [--seed S] [--workers N]\n" +
         "       Hanafuda.Tune judge [--levels FILE] [--workers N] (the ladder table on held-out seeds)\n" +
@@ -30,7 +34,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         if (command is not ("ladder" or "versus" or "judge" or "worker")) throw new ArgumentException($"unknown command {command}");
         string output = "assets/ai/levels.json", p1 = "cpu10", p2 = "cpu1";
         string? levels = null, assets = null, start = null;
-        int? minutes = null;
+        int? minutes = null, movePairs = null, finalists = null;
         int pairs = 1000, seed = 1, workers = Math.Min(8, Environment.ProcessorCount), games = 3, judgePairs = 20_000, judgeSeed = 1;
         bool quick = false, gradient = false;
         for (int i = 1; i < args.Length; i++)
@@ -57,6 +61,8 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
                 case "--games": games = Positive(Next(), "--games"); break;
                 case "--quick": quick = true; break;
                 case "--gradient": gradient = true; break;
+                case "--move-pairs": movePairs = Positive(Next(), "--move-pairs"); break;
+                case "--finalists": finalists = Positive(Next(), "--finalists"); break;
                 case "--minutes": minutes = Positive(Next(), "--minutes"); break;
                 case "--assets": assets = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
@@ -68,7 +74,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         if (levels != null && start != null) throw new ArgumentException("--levels and --start do not go together");
         return new TuneOptions(command, output, levels, p1, p2, pairs, seed, workers, games, quick, assets)
         {
-            Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed, Minutes = minutes, Gradient = gradient,
+            Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed, Minutes = minutes, Gradient = gradient, MovePairs = movePairs, Finalists = finalists,
         };
     }
 
