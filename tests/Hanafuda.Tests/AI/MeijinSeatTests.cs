@@ -141,6 +141,23 @@ public sealed class MeijinSeatTests : IDisposable
     }
 
     [Fact]
+    public void WhileMeijinThinksItsFaceDownCardsShowNoMatchMark()
+    {
+        SaveData.TefudaMark = 1;
+        var random = new Random(4);
+        SaveData.MeijinIterations = 0;
+        SaveData.MeijinMilliseconds = 400;
+        var (c, _) = OpenMatch();
+        // Until 名人 thinks with a hand card that matches the field: the match knows it, the picture must not show it.
+        Assert.True(RunFor(() =>
+        {
+            RandomAnswers.Answer(c, random);
+            return c.ThinkerAsked == Phase.PlayCard && c.FudaListGet(Status.Te2).Any(f => f.haveFlg);
+        }, 30), "名人 never thought with a matching card in its hand");
+        Assert.All(c.FudaListGet(Status.Te2), f => Assert.False(f.HaveEffectObje()!.Enabled, $"card {f.number} shows its match mark face down"));
+    }
+
+    [Fact]
     public void APauseStopsTheThoughtAndResumingThinksAgainAndPlays()
     {
         var (c, seat) = MeijinThinkingAboutACard();

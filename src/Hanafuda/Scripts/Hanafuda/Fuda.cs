@@ -164,9 +164,7 @@ public sealed class Fuda : Component
     /// <summary>Starts the ordered move; a move of type None snaps the card at once without its end action.</summary>
     public void AnimationStart()
     {
-        bool hiddenHand = (status == FudaStatus.Te1 && gameController.IsCpuSeat(0))
-            || (status == FudaStatus.Te2 && gameController.IsCpuSeat(1));
-        if (status != FudaStatus.Yama) FudaImageSwitch(!hiddenHand);
+        if (status != FudaStatus.Yama) FudaImageSwitch(!InHiddenHand);
         RestingOnSlot = false;
         if (animationType == AnimationType.None)
         {
@@ -286,12 +284,16 @@ public sealed class Fuda : Component
         if (fudaSelectEffect != null) fudaSelectEffect.Enabled = on;
     }
 
-    /// <summary>Marks a hand card that has a field card of its month; the frame shows only with the mark setting on.</summary>
+    /// <summary>The card lies face down in a CPU's hand.</summary>
+    private bool InHiddenHand => (status == FudaStatus.Te1 && gameController.IsCpuSeat(0))
+        || (status == FudaStatus.Te2 && gameController.IsCpuSeat(1));
+
+    /// <summary>Marks a hand card that has a field card of its month; a face-down card of a CPU's hand shows no mark (it would tell its month).</summary>
     public void TeFudaHaveSwitch(bool on)
     {
         haveFlg = on;
         if (fudaHaveEffect == null) return;
-        if (gameController.TefudaMarkOn) fudaHaveEffect.Enabled = on;
+        if (gameController.TefudaMarkOn) fudaHaveEffect.Enabled = on && !InHiddenHand;
         else if (!on) fudaHaveEffect.Enabled = false;
     }
 
