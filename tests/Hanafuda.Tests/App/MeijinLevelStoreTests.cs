@@ -112,8 +112,11 @@ public sealed class MeijinLevelStoreTests : IDisposable
         Assert.Equal(("7", "0"), (rows[2].win.Text, rows[2].lose.Text));
         // Striped: every other row on a band.
         Assert.Equal([false, true, false, true], rows.Select(r => r.back.ActiveSelf));
-        // The four rows lie below one another inside the page.
+        // The four rows lie below one another, the last band wholly inside the page's panel.
         Assert.True(rows.Zip(rows.Skip(1)).All(p => p.Second.GameObject.LocalPosition.Y > p.First.GameObject.LocalPosition.Y));
+        var panel = FindObject("Page 1").GetComponent<RectRenderer>()!;
+        float bottom = meijin.GameObject.LocalPosition.Y + meijin.back.GetComponent<RectRenderer>()!.Size.Y / 2f;
+        Assert.True(bottom < panel.Size.Y / 2f, $"the 名人 row reaches {bottom}, the page ends at {panel.Size.Y / 2f}");
 
         var manager = SceneManager.ActiveScene.RootObjects.Select(r => r.GetComponent<RecordManager>()).Single(m => m != null)!;
         manager.DeleteLogData();

@@ -8,7 +8,7 @@ namespace Hanafuda;
 public sealed class RecordNode : Component
 {
     public const float Width = 1560f;
-    public const float Height = 124f;
+    public const float Height = 112f;
     /// <summary>Column centres, shared with the table's header.</summary>
     public const float LevelX = -470f, WinX = -110f, LoseX = 170f, DrawX = 380f, RateX = 560f;
 

@@ -94,7 +94,8 @@ public static class RecordScreen
         rule.AddComponent(new RectRenderer { Size = new Vector2(RecordNode.Width, 3), Fill = UiTheme.Gold });
 
         var content = new GameObject("Level Rows", page);
-        content.AddComponent(new RecordGrid { origin = new Vector2(0, -60), rowStep = 150f });
+        // Four rows (levels 1 to 3 and 名人) fit between the header and the bottom of the page.
+        content.AddComponent(new RecordGrid { origin = new Vector2(0, -95), rowStep = 120f });
         m.content = content;
         m.recordNodePrefab = RecordNode.Build(content, "Record Node Template");
     }
