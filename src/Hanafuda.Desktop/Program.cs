@@ -83,7 +83,7 @@ public static class Program
     {
         using var host = new HeadlessHost(dataDir, 1f / 60f, assetsDir);
         if (!Prepare(options)) return 2;
-        var stats = options.FrameStats ? new FrameStats() : null;
+        var stats = options.FrameStats ? NewFrameStats() : null;
         var clock = Stopwatch.StartNew();
         host.Start(options.Scene);
         int frames = 0;
@@ -92,7 +92,7 @@ public static class Program
         {
             frame.Restart();
             host.Step();
-            stats?.Add(frame.Elapsed.TotalMilliseconds, 0);
+            stats?.Add(frame.Elapsed.TotalMilliseconds, 0, frame.Elapsed.TotalMilliseconds, stats.Busy!());
             frames++;
         }
         clock.Stop();
@@ -115,7 +115,7 @@ public static class Program
             TextMeasurer = new RaylibTextMeasurer(window.Fonts),
         });
         if (!Prepare(options)) { Engine.Engine.Shutdown(); return 2; }
-        if (options.FrameStats) window.Stats = new FrameStats();
+        if (options.FrameStats) window.Stats = NewFrameStats();
         window.FirstFrameDrawn = () => Log.Info(
             $"first frame on screen {(DateTime.Now - started).TotalMilliseconds:0} ms after start (window open after {(opened - started).TotalMilliseconds:0} ms)");
         Engine.Engine.Start(options.Scene);
@@ -125,6 +125,13 @@ public static class Program
         Engine.Engine.Shutdown();
         return shotOk ? 0 : 1;
     }
+
+    /// <summary>Frame figures, with the frames during which 名人 thinks on its threads counted apart too.</summary>
+    private static FrameStats NewFrameStats() => new()
+    {
+        Busy = () => GameController.Instance is { IsDestroyed: false, thinker.Running: true },
+        BusyName = "while 名人 thinks",
+    };
 
     /// <summary>Registers the screens, checks the start screen and writes --set entries; false on a bad --scene.</summary>
     private static bool Prepare(DesktopOptions options)

@@ -139,10 +139,12 @@ public sealed class WindowHost : IDisposable
     public void Run(int? maxFrames = null, Func<bool>? stop = null)
     {
         var clock = new Stopwatch();
+        var frameClock = new Stopwatch();
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !(stop?.Invoke() ?? false))
         {
             if (maxFrames is { } max && frames >= max) break;
+            frameClock.Restart();
             var box = Letterbox;
             PollInput(box);
             PollFocus();
@@ -153,13 +155,14 @@ public sealed class WindowHost : IDisposable
             Engine.Tick(dt);
             UpdateCursor();
             double updateMs = clock.Elapsed.TotalMilliseconds;
+            bool busy = Stats?.Busy?.Invoke() ?? false;
             clock.Restart();
             DrawCanvas();
             Present(box);
             double drawMs = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             ScreenCaptureKeys.AfterFrame(options.CaptureFolder);
-            Stats?.Add(updateMs, drawMs);
+            Stats?.Add(updateMs, drawMs, frameClock.Elapsed.TotalMilliseconds, busy);
             frames++;
             FramesDrawn++;
             if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();

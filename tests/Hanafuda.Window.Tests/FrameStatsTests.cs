@@ -28,4 +28,31 @@ public class FrameStatsTests
         Assert.Contains("update+draw", stats.Report());
         Assert.DoesNotContain("500", stats.Report());
     }
+
+    [Fact]
+    public void Busy_frames_are_summarised_apart_on_the_whole_frame_time()
+    {
+        var stats = new FrameStats { WarmUpFrames = 1, Busy = () => true, BusyName = "while busy" };
+        stats.Add(9, 9, 900, busy: true); // warm-up
+        stats.Add(1, 2, 16, busy: false);
+        stats.Add(1, 2, 17, busy: false);
+        stats.Add(1, 3, 48, busy: true);
+        var lines = stats.Report().Split('\n');
+        Assert.Equal(3, stats.Measured);
+        Assert.Contains(lines, l => l.StartsWith("frame ", StringComparison.Ordinal) && !l.Contains("busy") && l.Contains("max  48.000"));
+        Assert.Contains("1 frames while busy, 2 otherwise", lines);
+        Assert.Contains("median  48.000", Assert.Single(lines, l => l.StartsWith("frame while busy", StringComparison.Ordinal)));
+        Assert.Contains("median   4.000", Assert.Single(lines, l => l.StartsWith("update+draw while busy", StringComparison.Ordinal)));
+        Assert.Contains("max  17.000", Assert.Single(lines, l => l.StartsWith("frame otherwise", StringComparison.Ordinal)));
+        Assert.DoesNotContain("900", stats.Report());
+    }
+
+    [Fact]
+    public void Without_a_busy_question_the_report_has_no_busy_row()
+    {
+        var stats = new FrameStats { WarmUpFrames = 0 };
+        stats.Add(1, 2);
+        Assert.DoesNotContain("busy", stats.Report());
+        Assert.Contains("frame ", stats.Report());
+    }
 }

@@ -49,6 +49,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("update+draw", r.Stdout);
         Assert.Contains("p99", r.Stdout);
+        Assert.Contains("frame while 名人 thinks", r.Stdout);
     }
 
     [WindowTheory]
