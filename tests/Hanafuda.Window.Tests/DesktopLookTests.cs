@@ -15,8 +15,6 @@ namespace Hanafuda.Window.Tests;
 [Collection("window")]
 public sealed class DesktopLookTests : LookTest
 {
-    private readonly Dictionary<string, PngImage> shots = new();
-
     public DesktopLookTests(WindowFixture fixture) : base(fixture, "desktop-look")
     {
     }
@@ -39,29 +37,6 @@ public sealed class DesktopLookTests : LookTest
         PlayerPrefs.SetInt("AllGameNumberSave", 0);
         Engine.Engine.Start(screen);
         return window;
-    }
-
-    private void Shoot(WindowHost window, string name, int frames)
-    {
-        window.Run(maxFrames: frames);
-        var file = Path.Combine(shotDir, name + ".png");
-        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
-        shots[name] = PngImage.Load(file);
-    }
-
-    /// <summary>Pixels around a control that changed clearly between two pictures (the ring drawn round it).</summary>
-    private static int ChangedPixels(PngImage before, PngImage after, Vector2 centre, Vector2 half)
-    {
-        int count = 0;
-        for (int y = (int)(centre.Y - half.Y); y <= centre.Y + half.Y; y++)
-            for (int x = (int)(centre.X - half.X); x <= centre.X + half.X; x++)
-            {
-                if (x < 0 || y < 0 || x >= after.Width || y >= after.Height) continue;
-                var (r1, g1, b1) = before.Pixel(x, y);
-                var (r2, g2, b2) = after.Pixel(x, y);
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 120) count++;
-            }
-        return count;
     }
 
     private static void Press(WindowHost window, Key key, KeyModifiers mods = KeyModifiers.None)
@@ -112,16 +87,6 @@ public sealed class DesktopLookTests : LookTest
             if (KeyboardFocus.Current?.GameObject.Name == name) return true;
         }
         return false;
-    }
-
-    private static bool RunUntil(WindowHost window, Func<bool> done, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            window.Run(maxFrames: 1);
-        }
-        return done();
     }
 
     [WindowFact]

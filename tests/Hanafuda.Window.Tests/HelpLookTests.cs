@@ -218,12 +218,4 @@ public sealed class HelpLookTests : LookTest
         Input.QueuePointerUp(at);
         window.Run(maxFrames: 2);
     }
-
-    private PngImage Shoot(WindowHost window, string name, int frames)
-    {
-        window.Run(maxFrames: frames);
-        var file = Path.Combine(shotDir, name + ".png");
-        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
-        return PngImage.Load(file);
-    }
 }

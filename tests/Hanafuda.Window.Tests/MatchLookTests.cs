@@ -14,8 +14,6 @@ namespace Hanafuda.Window.Tests;
 [Collection("window")]
 public sealed class MatchLookTests : LookTest
 {
-    private readonly Dictionary<string, PngImage> shots = new();
-
     public MatchLookTests(WindowFixture fixture) : base(fixture, "look")
     {
     }
@@ -176,14 +174,5 @@ public sealed class MatchLookTests : LookTest
         var result = new List<Fuda>(2);
         foreach (var s in HanafudaUtil.GetSlotFromPutFuda(card, c.baSlotList)) result.Add(s.fuda!);
         return result;
-    }
-
-    /// <summary>Draws a few frames in the window (the clock runs on real time meanwhile) and keeps the canvas.</summary>
-    private void Shoot(WindowHost window, string name, int frames)
-    {
-        window.Run(maxFrames: frames);
-        var file = Path.Combine(shotDir, name + ".png");
-        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
-        shots[name] = PngImage.Load(file);
     }
 }

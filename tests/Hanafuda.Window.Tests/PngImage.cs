@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Hanafuda.Window.Tests;
 
 /// <summary>A decoded picture as RGBA bytes (read with raylib's image loader, which needs no window).</summary>
-internal sealed class PngImage
+public sealed class PngImage
 {
     private readonly byte[] rgba;
 

@@ -14,8 +14,6 @@ namespace Hanafuda.Window.Tests;
 [Collection("window")]
 public sealed class PromptLookTests : LookTest
 {
-    private readonly Dictionary<string, PngImage> shots = new();
-
     public PromptLookTests(WindowFixture fixture) : base(fixture, "prompt-look")
     {
     }
@@ -55,14 +53,6 @@ public sealed class PromptLookTests : LookTest
             if (root.FindDeep(name) is { } found) return found;
         }
         throw new InvalidOperationException($"No object '{name}' on {SceneManager.ActiveScene.Name}");
-    }
-
-    private void Shoot(WindowHost window, string name, int frames)
-    {
-        window.Run(maxFrames: frames);
-        var file = Path.Combine(shotDir, name + ".png");
-        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
-        shots[name] = PngImage.Load(file);
     }
 
     private static void Close(string dialog)

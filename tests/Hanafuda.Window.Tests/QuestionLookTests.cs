@@ -35,7 +35,7 @@ public sealed class QuestionLookTests : LookTest
 
     private static bool Settled => !SceneLoader.IsActive && !SceneManager.LoadPending;
 
-    private static void RunUntil(WindowHost window, Func<bool> done, int maxFrames = 2000)
+    private static void Reach(WindowHost window, Func<bool> done, int maxFrames = 2000)
     {
         for (int i = 0; i < maxFrames && !done(); i++) window.Run(maxFrames: 1);
         Assert.True(done(), "the screen did not get there");
@@ -45,7 +45,7 @@ public sealed class QuestionLookTests : LookTest
     public void The_problem_list_a_board_and_both_result_dialogs_look_right()
     {
         var window = StartEngine("QuestionSelect");
-        RunUntil(window, () => SceneManager.ActiveScene.Name == "QuestionSelect" && Settled);
+        Reach(window, () => SceneManager.ActiveScene.Name == "QuestionSelect" && Settled);
         var list = Shoot(window, "question-list", 30);
         // Twelve cream entries in three columns.
         var controller = SceneManager.ActiveScene.RootObjects.Select(r => r.GetComponent<QuestionSelectController>()).Single(m => m != null)!;
@@ -57,7 +57,7 @@ public sealed class QuestionLookTests : LookTest
         }
 
         Tap(window, controller.buttonNumber[2].GameObject);
-        RunUntil(window, () => SceneManager.ActiveScene.Name == "QuestionGame" && Settled && GameController.Instance?.question is { } q && q.questionText.Shown);
+        Reach(window, () => SceneManager.ActiveScene.Name == "QuestionGame" && Settled && GameController.Instance?.question is { } q && q.questionText.Shown);
         var q = GameController.Instance!.question!;
         var statement = Shoot(window, "question-statement", 40);
         Assert.True(statement.CountBright(760, 300, 1160, 700, 200f) > 60_000, "no statement panel");
@@ -66,45 +66,45 @@ public sealed class QuestionLookTests : LookTest
 
         Tap(window, q.questionText.startButton.GameObject);
         var c = q.controller;
-        RunUntil(window, () => c.PendingDecision == Phase.PlayCard);
+        Reach(window, () => c.PendingDecision == Phase.PlayCard);
         var board = Shoot(window, "question-board", 10);
         Assert.True(board.DistinctColours() > 200, "the board looks blank");
 
         // Problem 3: the paulownia chaff onto the phoenix is right.
         Tap(window, c.fudaList[47].GameObject);
         Tap(window, c.fudaList[44].GameObject);
-        RunUntil(window, () => q.correctAnswerDialog.FrameShown, 600);
+        Reach(window, () => q.correctAnswerDialog.FrameShown, 600);
         var right = Shoot(window, "question-right", 40);
         Assert.True(right.CountBright(700, 400, 1500, 700, 200f) > 100_000, "no explanation panel");
         AssertFits(q.correctAnswerDialog.commentary);
 
         Tap(window, FindDeep(q.correctAnswerDialog.GameObject, "Default Buttons")!.Find("Again Button")!);
-        RunUntil(window, () => GameController.Instance?.question is { } again && again != q && again.questionText.Shown && Settled);
+        Reach(window, () => GameController.Instance?.question is { } again && again != q && again.questionText.Shown && Settled);
         q = GameController.Instance!.question!;
         c = q.controller;
         Tap(window, q.questionText.startButton.GameObject);
-        RunUntil(window, () => c.PendingDecision == Phase.PlayCard);
+        Reach(window, () => c.PendingDecision == Phase.PlayCard);
         Tap(window, c.fudaList[47].GameObject);
         Tap(window, c.fudaList[46].GameObject);
-        RunUntil(window, () => q.missingAnswerDialog.FrameShown, 600);
+        Reach(window, () => q.missingAnswerDialog.FrameShown, 600);
         Shoot(window, "question-wrong", 40);
         Assert.Equal(QuestionGameController.GameSituation.Missing, q.situation);
         AssertFits(q.missingAnswerDialog.commentary);
 
         // Back to the list and the last problem: its right dialog offers no next problem.
         Tap(window, FindDeep(q.missingAnswerDialog.GameObject, "List Button")!);
-        RunUntil(window, () => SceneManager.ActiveScene.Name == "QuestionSelect" && Settled);
+        Reach(window, () => SceneManager.ActiveScene.Name == "QuestionSelect" && Settled);
         window.Run(maxFrames: 5);
         controller = SceneManager.ActiveScene.RootObjects.Select(r => r.GetComponent<QuestionSelectController>()).Single(m => m != null)!;
         Tap(window, controller.buttonNumber[11].GameObject);
-        RunUntil(window, () => SceneManager.ActiveScene.Name == "QuestionGame" && Settled && GameController.Instance?.question is { } last && last.questionText.Shown);
+        Reach(window, () => SceneManager.ActiveScene.Name == "QuestionGame" && Settled && GameController.Instance?.question is { } last && last.questionText.Shown);
         q = GameController.Instance!.question!;
         c = q.controller;
         Tap(window, q.questionText.startButton.GameObject);
-        RunUntil(window, () => c.PendingDecision == Phase.PlayCard);
+        Reach(window, () => c.PendingDecision == Phase.PlayCard);
         Tap(window, c.fudaList[35].GameObject);
         Tap(window, c.fudaList[32].GameObject);
-        RunUntil(window, () => q.correctAnswerDialog.FrameShown, 600);
+        Reach(window, () => q.correctAnswerDialog.FrameShown, 600);
         Shoot(window, "question-last", 40);
         Assert.Equal(QuestionGameController.GameSituation.Clear, q.situation);
         Assert.False(FindDeep(q.correctAnswerDialog.GameObject, "Next Button")!.ActiveInHierarchy);
@@ -116,9 +116,9 @@ public sealed class QuestionLookTests : LookTest
     {
         PlayerPrefsAtStart();
         var window = StartEngine("Game");
-        RunUntil(window, () => GameController.Instance is { aimYakuButton: not null } g && g.GameObject.ActiveInHierarchy && Settled);
+        Reach(window, () => GameController.Instance is { aimYakuButton: not null } g && g.GameObject.ActiveInHierarchy && Settled);
         var c = GameController.Instance!;
-        RunUntil(window, () =>
+        Reach(window, () =>
         {
             if (c.PendingDecision == Phase.DealerCard) PlayerInput.TapDealerCard(c, 0);
             return c.PendingDecision == Phase.PlayCard && c.DecidingSeat == 0;
@@ -173,13 +173,5 @@ public sealed class QuestionLookTests : LookTest
         window.Run(maxFrames: 2);
         Input.QueuePointerUp(at);
         window.Run(maxFrames: 2);
-    }
-
-    private PngImage Shoot(WindowHost window, string name, int frames)
-    {
-        window.Run(maxFrames: frames);
-        var file = Path.Combine(shotDir, name + ".png");
-        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
-        return PngImage.Load(file);
     }
 }

@@ -17,8 +17,6 @@ namespace Hanafuda.Window.Tests;
 [Collection("window")]
 public sealed class RewardLookTests : LookTest
 {
-    private readonly Dictionary<string, PngImage> shots = new();
-
     public RewardLookTests(WindowFixture fixture) : base(fixture, "reward-look")
     {
     }
@@ -237,13 +235,5 @@ public sealed class RewardLookTests : LookTest
         var s = b.Size * b.GameObject.WorldScale;
         var bb = Area(p, s);
         return a.min.X < bb.max.X && bb.min.X < a.max.X && a.min.Y < bb.max.Y && bb.min.Y < a.max.Y;
-    }
-
-    private void Shoot(WindowHost window, string name, int frames)
-    {
-        window.Run(maxFrames: frames);
-        var file = Path.Combine(shotDir, name + ".png");
-        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
-        shots[name] = PngImage.Load(file);
     }
 }

@@ -16,7 +16,6 @@ namespace Hanafuda.Window.Tests.Stage;
 [Collection("window")]
 public sealed class StageLookTests : LookTest
 {
-    private readonly Dictionary<string, PngImage> shots = new();
     private WindowHost window = null!;
 
     public StageLookTests(WindowFixture fixture) : base(fixture, "stage-look")
@@ -251,11 +250,5 @@ public sealed class StageLookTests : LookTest
         return r < 80 && g < 70;
     }
 
-    private void Shoot(string name, int frames)
-    {
-        window.Run(maxFrames: frames);
-        var file = Path.Combine(shotDir, name + ".png");
-        Assert.True(window.SaveScreenshot(file), $"could not write {file}");
-        shots[name] = PngImage.Load(file);
-    }
+    private void Shoot(string name, int frames) => Shoot(window, name, frames);
 }
