@@ -45,7 +45,7 @@ public sealed class MatchTally
     /// </summary>
     public double StandardError => pairs < 2 ? 0 : Math.Sqrt(Math.Max(0, pairScoreSquares / pairs - Score * Score) / (pairs - 1));
 
-    public string Describe() => $"{Score:0.000} ± {StandardError:0.000}";
+    public string Describe() => $"{Score:0.0000} ± {StandardError:0.0000}";
 
     public void Add(MatchTally other)
     {

@@ -44,7 +44,13 @@ if (options.Command is "versus" or "judge")
 
 Log($"tuning the ladder with seed {options.Seed} on {pool.Count} workers, {options.Games}-game matches{(options.Quick ? " (quick)" : "")}");
 var budget = options.Quick ? SearchBudget.Quick : SearchBudget.Full;
-budget = budget with { MovePairs = options.MovePairs ?? budget.MovePairs, Finalists = options.Finalists ?? budget.Finalists };
+budget = budget with
+{
+    MovePairs = options.MovePairs ?? budget.MovePairs, Finalists = options.Finalists ?? budget.Finalists,
+    Scattered = options.Scattered ?? budget.Scattered, RacePairs = options.RacePairs ?? budget.RacePairs,
+    Patience = options.Patience ?? budget.Patience, LeastGain = options.LeastGain ?? budget.LeastGain,
+    Sweeps = options.Sweeps ?? budget.Sweeps,
+};
 TimeSpan? limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : null;
 var strongest = options.Levels != null
     ? ReadLevels(options.Levels)[AILevelFile.LevelCount - 1]
@@ -63,6 +69,11 @@ string command = $"dotnet run -c Release --project tools/Hanafuda.Tune -- ladder
                  (options.Minutes != null ? $" --minutes {options.Minutes}" : "") + (options.Gradient ? " --gradient" : "") +
                  (options.MovePairs != null ? $" --move-pairs {options.MovePairs}" : "") +
                  (options.Finalists != null ? $" --finalists {options.Finalists}" : "") +
+                 (options.Scattered != null ? $" --scattered {options.Scattered}" : "") +
+                 (options.RacePairs != null ? $" --race-pairs {options.RacePairs}" : "") +
+                 (options.Patience != null ? $" --patience {options.Patience}" : "") +
+                 (options.Sweeps != null ? $" --sweeps {options.Sweeps}" : "") +
+                 (options.LeastGain is { } g ? $" --least-gain {g.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "") +
                  (options.Games != 3 ? $" --games {options.Games}" : "") + (options.Quick ? " --quick" : "");
 File.WriteAllText(options.Out, AILevelFile.Format(ladder, command));
 Log($"wrote {options.Out} after {arena.MatchesPlayed} matches");

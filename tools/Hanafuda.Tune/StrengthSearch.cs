@@ -8,6 +8,13 @@ public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPair
 {
     public static readonly SearchBudget Full = new(400, 2000, 20000, 30, 10000, 8, 40000, 20000, 400);
     public static readonly SearchBudget Quick = new(6, 40, 100, 1, 20, 2, 100, 50, 10);
+
+    /// <summary>Pairs every move of a sweep plays first, the best tenth going on to <see cref="MovePairs"/> on fresh seeds; 0 = none.</summary>
+    public int RacePairs { get; init; }
+    /// <summary>Sweeps in a row without a kept move that end a climb: each sweep scatters new moves on new seeds.</summary>
+    public int Patience { get; init; } = 3;
+    /// <summary>Least confirmed gain against greedy that a kept move needs.</summary>
+    public double LeastGain { get; init; } = 0.002;
 }
 
 /// <summary>
@@ -30,12 +37,8 @@ public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPair
 public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget, int seed, Action<string> log)
 {
     private static readonly Opponent Greedy = Opponent.Policy("greedy");
-    /// <summary>Least confirmed gain against greedy that a kept move needs.</summary>
-    private const double MinGain = 0.002;
     /// <summary>Least score of a kept move in play against the record it replaces.</summary>
     private const double MinDuel = 0.49;
-    /// <summary>Sweeps in a row without a kept move that end a climb: each sweep scatters new moves on new seeds.</summary>
-    private const int Patience = 3;
     private int nextSeed = SeedRanges.Search(seed);
     private int climbs;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
@@ -98,7 +101,7 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
         climbs++;
         var kept = new List<(AIParameters Record, MatchTally Judged)> { (start, judge.AgainstGreedy(start)) };
         log($"{name}: {kept[0].Judged.Describe()} against greedy on held-out seeds");
-        for (int sweep = 1, idle = 0; sweep <= budget.Sweeps && idle < Patience; sweep++)
+        for (int sweep = 1, idle = 0; sweep <= budget.Sweeps && idle < budget.Patience; sweep++)
         {
             if (TimeIsUp)
             {
@@ -107,6 +110,7 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
             }
             var moves = RecordMutation.Neighbours(champion);
             moves.AddRange(RecordMutation.Scatter(champion, budget.Scattered, new Random(seed * 7919 + climbs * 101 + sweep)));
+            if (budget.RacePairs > 0) moves = Race(champion, moves, name, sweep);
             var gains = Gains(champion, moves.Select(m => m.Record).ToList(), budget.MovePairs);
             var top = Enumerable.Range(0, moves.Count).OrderByDescending(i => gains[i]).Take(budget.Finalists).ToList();
             log($"{name} sweep {sweep}: {moves.Count} moves over {budget.MovePairs} pairs; best " +
@@ -119,7 +123,7 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
             log($"{name} sweep {sweep}: confirmed " + string.Join(", ", top.Select((i, n) =>
                 $"{moves[i].Change} {confirmed[n]:+0.000;-0.000} (duel {duels[n]:0.000})")));
 
-            var passed = Enumerable.Range(0, top.Count).Where(n => confirmed[n] >= MinGain && duels[n] >= MinDuel)
+            var passed = Enumerable.Range(0, top.Count).Where(n => confirmed[n] >= budget.LeastGain && duels[n] >= MinDuel)
                 .OrderByDescending(n => confirmed[n]).ToList();
             if (passed.Count == 0)
             {
@@ -139,6 +143,21 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
     }
 
     /// <summary>
+    /// The best tenth of the moves (at least four times the finalists) by a short first measure: many
+    /// more moves can be tried for the play one full measure of each costs, while the moves that go
+    /// on are measured afresh, so the luck of the first measure does not carry over.
+    /// </summary>
+    private List<(AIParameters Record, string Change)> Race(AIParameters champion, List<(AIParameters Record, string Change)> moves,
+        string name, int sweep)
+    {
+        var first = Gains(champion, moves.Select(m => m.Record).ToList(), budget.RacePairs);
+        int keep = Math.Min(moves.Count, Math.Max(4 * budget.Finalists, moves.Count / 10));
+        var ahead = Enumerable.Range(0, moves.Count).OrderByDescending(i => first[i]).Take(keep).ToList();
+        log($"{name} sweep {sweep}: {moves.Count} moves over {budget.RacePairs} pairs, the best {keep} go on (from {first[ahead[0]]:+0.000;-0.000} to {first[ahead[^1]]:+0.000;-0.000})");
+        return ahead.Select(i => moves[i]).ToList();
+    }
+
+    /// <summary>
     /// The passed moves of different fields applied together, when the combination also gains and
     /// holds its own against the current record; else the best single move.
     /// </summary>
@@ -154,7 +173,7 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
         double duel = arena.Play(combined, Opponent.Of(champion), budget.DuelPairs, NextSeeds(budget.DuelPairs)).Score;
         string change = string.Join(", ", distinct.Select(m => m.Change));
         log($"together: {change} {gain:+0.000;-0.000} (duel {duel:0.000})");
-        return gain >= MinGain && duel >= MinDuel ? (combined, change) : passed[0];
+        return gain >= budget.LeastGain && duel >= MinDuel ? (combined, change) : passed[0];
     }
 
     private double[] GreedyScores(List<AIParameters> candidates, int pairs)

@@ -18,10 +18,19 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
     /// <summary>Pairs each move of a sweep plays, and how many of the best moves are confirmed; the budget's when null.</summary>
     public int? MovePairs { get; init; }
     public int? Finalists { get; init; }
+    /// <summary>Scattered moves a sweep tries, pairs of the first, short measure of every move, sweeps in a row without a kept move that end a climb; the budget's when null.</summary>
+    public int? Scattered { get; init; }
+    public int? RacePairs { get; init; }
+    public int? Patience { get; init; }
+    /// <summary>Most sweeps of a climb; the budget's when null.</summary>
+    public int? Sweeps { get; init; }
+    /// <summary>Least confirmed gain of a kept move; the budget's when null.</summary>
+    public double? LeastGain { get; init; }
 
     public const string Usage =
         "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick] [--minutes M] [--gradient]\n" +
-        "                            [--move-pairs N] [--finalists N]\n" +
+        "                            [--move-pairs N] [--finalists N] [--scattered N] [--race-pairs N] [--patience N]\n" +
+        "                            [--least-gain G] [--sweeps N]\n" +
         "                            [--levels FILE (keep its level 10, build 1 to 9) | --start FILE (climb from its level 10)]\n" +
         "       Hanafuda.Tune versus [--levels FILE] --p1 POLICY --p2 POLICY [--pairs N] [--seed S] [--workers N]\n" +
         "       Hanafuda.Tune judge [--levels FILE] [--workers N] (the ladder table on held-out seeds)\n" +
@@ -34,8 +43,9 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         if (command is not ("ladder" or "versus" or "judge" or "worker")) throw new ArgumentException($"unknown command {command}");
         string output = "assets/ai/levels.json", p1 = "cpu10", p2 = "cpu1";
         string? levels = null, assets = null, start = null;
-        int? minutes = null, movePairs = null, finalists = null;
+        int? minutes = null, movePairs = null, finalists = null, scattered = null, racePairs = null, patience = null, sweeps = null;
         int pairs = 1000, seed = 1, workers = Math.Min(8, Environment.ProcessorCount), games = 3, judgePairs = 20_000, judgeSeed = 1;
+        double? leastGain = null;
         bool quick = false, gradient = false;
         for (int i = 1; i < args.Length; i++)
         {
@@ -63,6 +73,14 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
                 case "--gradient": gradient = true; break;
                 case "--move-pairs": movePairs = Positive(Next(), "--move-pairs"); break;
                 case "--finalists": finalists = Positive(Next(), "--finalists"); break;
+                case "--scattered": scattered = Positive(Next(), "--scattered"); break;
+                case "--race-pairs": racePairs = Positive(Next(), "--race-pairs"); break;
+                case "--patience": patience = Positive(Next(), "--patience"); break;
+                case "--sweeps": sweeps = Positive(Next(), "--sweeps"); break;
+                case "--least-gain":
+                    leastGain = double.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (!(leastGain >= 0 && leastGain < 1)) throw new ArgumentException("--least-gain must be 0 or more and below 1");
+                    break;
                 case "--minutes": minutes = Positive(Next(), "--minutes"); break;
                 case "--assets": assets = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
@@ -75,6 +93,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         return new TuneOptions(command, output, levels, p1, p2, pairs, seed, workers, games, quick, assets)
         {
             Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed, Minutes = minutes, Gradient = gradient, MovePairs = movePairs, Finalists = finalists,
+            Scattered = scattered, RacePairs = racePairs, Patience = patience, LeastGain = leastGain, Sweeps = sweeps,
         };
     }
 
