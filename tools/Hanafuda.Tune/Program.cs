@@ -50,6 +50,7 @@ budget = budget with
     Scattered = options.Scattered ?? budget.Scattered, RacePairs = options.RacePairs ?? budget.RacePairs,
     Patience = options.Patience ?? budget.Patience, LeastGain = options.LeastGain ?? budget.LeastGain,
     Sweeps = options.Sweeps ?? budget.Sweeps,
+    ScatterShare = options.ScatterShare ?? budget.ScatterShare, ScatterReach = options.ScatterReach ?? budget.ScatterReach,
 };
 TimeSpan? limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : null;
 var strongest = options.Levels != null
@@ -73,6 +74,8 @@ string command = $"dotnet run -c Release --project tools/Hanafuda.Tune -- ladder
                  (options.RacePairs != null ? $" --race-pairs {options.RacePairs}" : "") +
                  (options.Patience != null ? $" --patience {options.Patience}" : "") +
                  (options.Sweeps != null ? $" --sweeps {options.Sweeps}" : "") +
+                 (options.ScatterShare is { } f ? $" --scatter-share {f.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "") +
+                 (options.ScatterReach != null ? $" --scatter-reach {options.ScatterReach}" : "") +
                  (options.LeastGain is { } g ? $" --least-gain {g.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "") +
                  (options.Games != 3 ? $" --games {options.Games}" : "") + (options.Quick ? " --quick" : "");
 File.WriteAllText(options.Out, AILevelFile.Format(ladder, command));

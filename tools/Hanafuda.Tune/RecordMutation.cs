@@ -72,19 +72,23 @@ public static class RecordMutation
         return result;
     }
 
-    /// <summary>Share of the fields a scattered move changes, and the multiples of a step it moves them by.</summary>
-    private const double ScatterShare = 0.25;
-    private static readonly float[] ScatterMultiples = [-8f, -4f, -2f, -1f, 1f, 2f, 4f, 8f];
+    /// <summary>Share of the fields a scattered move changes, and the largest multiple of a step it moves them by, by default.</summary>
+    public const double ScatterShare = 0.25;
+    public const int ScatterReach = 8;
     /// <summary>What a scattered move's description starts with; its fields follow, separated by "; ".</summary>
     public const string ScatterPrefix = "scatter: ";
 
     /// <summary>
     /// <paramref name="count"/> records that each move several fields of <paramref name="record"/>
-    /// at once, a quarter of them on average (at least two), by random multiples of their steps:
-    /// they reach records that no single move improves on its way to.
+    /// at once, <paramref name="share"/> of them on average (at least two), by random multiples of
+    /// their steps (±1, ±2, ±4 … up to ±<paramref name="reach"/>): they reach records that no single
+    /// move improves on its way to.
     /// </summary>
-    public static List<(AIParameters Record, string Change)> Scatter(AIParameters record, int count, Random random)
+    public static List<(AIParameters Record, string Change)> Scatter(AIParameters record, int count, Random random,
+        double share = ScatterShare, int reach = ScatterReach)
     {
+        var multiples = new List<float>();
+        for (int m = 1; m <= reach; m *= 2) multiples.AddRange([m, -m]);
         var result = new List<(AIParameters, string)>();
         while (result.Count < count)
         {
@@ -92,9 +96,9 @@ public static class RecordMutation
             var changes = new List<string>();
             foreach (var knob in knobs)
             {
-                if (random.NextDouble() >= ScatterShare) continue;
+                if (random.NextDouble() >= share) continue;
                 float before = knob.Get(copy);
-                knob.Set(copy, Round(before + ScatterMultiples[random.Next(ScatterMultiples.Length)] * knob.Step, knob.Step));
+                knob.Set(copy, Round(before + multiples[random.Next(multiples.Count)] * knob.Step, knob.Step));
                 float after = knob.Get(copy);
                 if (after != before) changes.Add($"{knob.Name} {before:0.###}->{after:0.###}");
             }

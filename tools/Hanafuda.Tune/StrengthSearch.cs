@@ -15,6 +15,9 @@ public sealed record SearchBudget(int Candidates, int ScreenPairs, int FinalPair
     public int Patience { get; init; } = 3;
     /// <summary>Least confirmed gain against greedy that a kept move needs.</summary>
     public double LeastGain { get; init; } = 0.002;
+    /// <summary>Share of the fields a scattered move changes, and the largest multiple of a step it moves one by.</summary>
+    public double ScatterShare { get; init; } = RecordMutation.ScatterShare;
+    public int ScatterReach { get; init; } = RecordMutation.ScatterReach;
 }
 
 /// <summary>
@@ -109,7 +112,8 @@ public sealed class StrengthSearch(Arena arena, Judge judge, SearchBudget budget
                 break;
             }
             var moves = RecordMutation.Neighbours(champion);
-            moves.AddRange(RecordMutation.Scatter(champion, budget.Scattered, new Random(seed * 7919 + climbs * 101 + sweep)));
+            moves.AddRange(RecordMutation.Scatter(champion, budget.Scattered, new Random(seed * 7919 + climbs * 101 + sweep),
+                budget.ScatterShare, budget.ScatterReach));
             if (budget.RacePairs > 0) moves = Race(champion, moves, name, sweep);
             var gains = Gains(champion, moves.Select(m => m.Record).ToList(), budget.MovePairs);
             var top = Enumerable.Range(0, moves.Count).OrderByDescending(i => gains[i]).Take(budget.Finalists).ToList();

@@ -26,11 +26,14 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
     public int? Sweeps { get; init; }
     /// <summary>Least confirmed gain of a kept move; the budget's when null.</summary>
     public double? LeastGain { get; init; }
+    /// <summary>Share of the fields a scattered move changes and its largest multiple of a step; the budget's when null.</summary>
+    public double? ScatterShare { get; init; }
+    public int? ScatterReach { get; init; }
 
     public const string Usage =
         "usage: Hanafuda.Tune ladder [--out FILE] [--seed S] [--workers N] [--quick] [--minutes M] [--gradient]\n" +
         "                            [--move-pairs N] [--finalists N] [--scattered N] [--race-pairs N] [--patience N]\n" +
-        "                            [--least-gain G] [--sweeps N]\n" +
+        "                            [--least-gain G] [--sweeps N] [--scatter-share F] [--scatter-reach N]\n" +
         "                            [--levels FILE (keep its level 10, build 1 to 9) | --start FILE (climb from its level 10)]\n" +
         "       Hanafuda.Tune versus [--levels FILE] --p1 POLICY --p2 POLICY [--pairs N] [--seed S] [--workers N]\n" +
         "       Hanafuda.Tune judge [--levels FILE] [--workers N] (the ladder table on held-out seeds)\n" +
@@ -45,7 +48,8 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         string? levels = null, assets = null, start = null;
         int? minutes = null, movePairs = null, finalists = null, scattered = null, racePairs = null, patience = null, sweeps = null;
         int pairs = 1000, seed = 1, workers = Math.Min(8, Environment.ProcessorCount), games = 3, judgePairs = 20_000, judgeSeed = 1;
-        double? leastGain = null;
+        double? leastGain = null, scatterShare = null;
+        int? scatterReach = null;
         bool quick = false, gradient = false;
         for (int i = 1; i < args.Length; i++)
         {
@@ -77,6 +81,11 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
                 case "--race-pairs": racePairs = Positive(Next(), "--race-pairs"); break;
                 case "--patience": patience = Positive(Next(), "--patience"); break;
                 case "--sweeps": sweeps = Positive(Next(), "--sweeps"); break;
+                case "--scatter-reach": scatterReach = Positive(Next(), "--scatter-reach"); break;
+                case "--scatter-share":
+                    scatterShare = double.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (!(scatterShare > 0 && scatterShare <= 1)) throw new ArgumentException("--scatter-share must be above 0 and at most 1");
+                    break;
                 case "--least-gain":
                     leastGain = double.Parse(Next(), CultureInfo.InvariantCulture);
                     if (!(leastGain >= 0 && leastGain < 1)) throw new ArgumentException("--least-gain must be 0 or more and below 1");
@@ -94,6 +103,7 @@ public sealed record TuneOptions(string Command, string Out, string? Levels, str
         {
             Start = start, JudgePairs = judgePairs, JudgeSeed = judgeSeed, Minutes = minutes, Gradient = gradient, MovePairs = movePairs, Finalists = finalists,
             Scattered = scattered, RacePairs = racePairs, Patience = patience, LeastGain = leastGain, Sweeps = sweeps,
+            ScatterShare = scatterShare, ScatterReach = scatterReach,
         };
     }
 
