@@ -146,12 +146,29 @@ public sealed class MeijinLookTests : LookTest
         var half = new Vector2(band.X / 2f - 20f, band.Y / 2f - 6f);
         int bandPixels = PixelsNear(shots["records"], meijin.GameObject.WorldPosition, half, (0xE6, 0xD6, 0xB4));
         Assert.True(bandPixels > 0.6f * (2 * half.X) * (2 * half.Y), $"only {bandPixels} pixels of 名人's band are in the picture");
+        // Its "CPU" starts where "CPU LV." of level 3 starts: the level column reads aligned on the left.
+        int levelLeft = LeftmostLacquer(shots["records"], rows[2]), meijinLeft = LeftmostLacquer(shots["records"], meijin);
+        Assert.InRange(meijinLeft - levelLeft, -3, 3);
         foreach (var (name, png) in shots)
         {
             Assert.Equal((1920, 1080), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 40, $"'{name}' looks blank");
         }
         Assert.Equal(0, Engine.Engine.ErrorCount);
+    }
+
+    /// <summary>The leftmost pixel of the row's level column in the lacquer red of its caption and level.</summary>
+    private static int LeftmostLacquer(PngImage png, RecordNode row)
+    {
+        var at = row.GameObject.WorldPosition;
+        for (int x = (int)(at.X + RecordNode.LevelX - 400f); x < at.X + RecordNode.LevelX + 300f; x++)
+            for (int y = (int)at.Y - 24; y <= at.Y + 24; y++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (r > 110 && g < 90 && b < 90) return x;
+            }
+        Assert.Fail($"no level text in the row of {row.level.Text}");
+        return -1;
     }
 
     /// <summary>Pixels round a point within a small distance of a colour.</summary>

@@ -11,6 +11,9 @@ public sealed class RecordNode : Component
     public const float Height = 112f;
     /// <summary>Column centres, shared with the table's header.</summary>
     public const float LevelX = -470f, WinX = -110f, LoseX = 170f, DrawX = 380f, RateX = 560f;
+    /// <summary>The caption before a level number, and the space between a caption and the level.</summary>
+    private const string LevelCaption = "CPU LV.";
+    private const float CaptionGap = 10f;
 
     /// <summary>Level names by level: 0 is the beginner's seat.</summary>
     public static readonly IReadOnlyList<string> levelStrings =
@@ -32,7 +35,7 @@ public sealed class RecordNode : Component
         var node = go.AddComponent<RecordNode>();
         node.back = new GameObject("Back", go);
         node.back.AddComponent(new RectRenderer { Size = new Vector2(Width, Height), Fill = UiTheme.CreamDark, CornerRadius = 12f });
-        node.caption = AppUi.Label(go, "Level Caption", "CPU LV.", new Vector2(LevelX - 10f, 4f), UiTheme.FontBody, UiTheme.Lacquer, bold: true, align: TextAlign.Right);
+        node.caption = AppUi.Label(go, "Level Caption", LevelCaption, new Vector2(LevelX - CaptionGap, 4f), UiTheme.FontBody, UiTheme.Lacquer, bold: true, align: TextAlign.Right);
         node.level = AppUi.Label(go, "Level", "", new Vector2(LevelX, 0f), 60f, UiTheme.Lacquer, bold: true, align: TextAlign.Left);
         node.win = AppUi.Label(go, "Win", "", new Vector2(WinX, 0f), 60f, UiTheme.Ink, bold: true);
         node.lose = AppUi.Label(go, "Lose", "", new Vector2(LoseX, 0f), 60f, UiTheme.Ink, bold: true);
@@ -45,8 +48,12 @@ public sealed class RecordNode : Component
     public void SetLevel(int playerType)
     {
         bool meijin = playerType == (int)GameConfig.PlayerType.Meijin;
-        caption.Text = meijin ? "CPU" : "CPU LV.";
+        caption.Text = meijin ? "CPU" : LevelCaption;
         level.Text = meijin ? "名人" : levelStrings[playerType];
+        // Every caption starts where "CPU LV." starts, so the column reads aligned on the left and 名人 follows its shorter "CPU".
+        float right = LevelX - CaptionGap - TextMetrics.Measure(LevelCaption, caption.FontSize, caption.Bold).X + caption.Measure().X;
+        caption.GameObject.LocalPosition = new Vector2(right, caption.GameObject.LocalPosition.Y);
+        level.GameObject.LocalPosition = new Vector2(right + CaptionGap, level.GameObject.LocalPosition.Y);
     }
 
     /// <summary>A fresh row beside this one (same parent).</summary>
