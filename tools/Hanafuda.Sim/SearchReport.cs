@@ -21,9 +21,9 @@ public static class SearchReport
         var all = MasterRulesPolicy.Decisions.ToArray();
         if (all.Length == 0) return null;
         var ms = all.Select(d => d.Ms).Order().ToArray();
-        double mean = all.Average(d => d.Iterations);
+        var playouts = all.Select(d => (double)d.Iterations).Order().ToArray();
         return $"search: {all.Length} decisions, {Percentile(ms, 0.5):0.0} ms median, {Percentile(ms, 0.99):0.0} ms p99, " +
-               $"{mean:0} playouts per decision";
+               $"{Percentile(playouts, 0.5):0} playouts per decision median ({playouts.Average():0} mean, {Percentile(playouts, 0.01):0} at the 1st percentile)";
     }
 
     private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
