@@ -67,7 +67,9 @@ public sealed class FrameStats
         string report = $"frame stats over {Measured} frames (after {Math.Min(WarmUpFrames, Frames)} warm-up frames)\n" +
                Row("update", update) + "\n" + Row("draw", draw) + "\n" + Row("update+draw", total) + "\n" + Row("frame", wall);
         // The busy frames' own work and whole time, against the other frames of the same run.
-        if (Busy != null)
+        if (Busy != null && busyWall.Count == 0)
+            report += $"\nno frames {BusyName}";
+        else if (Busy != null)
             report += $"\n{busyWall.Count} frames {BusyName}, {idleWall.Count} otherwise\n" +
                 Row("update+draw " + BusyName, busyTotal) + "\n" + Row("frame " + BusyName, busyWall) + "\n" + Row("frame otherwise", idleWall);
         return report;

@@ -48,6 +48,16 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void A_run_without_busy_frames_says_so_instead_of_empty_rows()
+    {
+        var stats = new FrameStats { WarmUpFrames = 0, Busy = () => false, BusyName = "while busy" };
+        stats.Add(1, 2, 16, busy: false);
+        var report = stats.Report();
+        Assert.EndsWith("\nno frames while busy", report);
+        Assert.DoesNotContain("NaN", report);
+    }
+
+    [Fact]
     public void Without_a_busy_question_the_report_has_no_busy_row()
     {
         var stats = new FrameStats { WarmUpFrames = 0 };

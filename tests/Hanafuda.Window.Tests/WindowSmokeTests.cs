@@ -49,7 +49,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("update+draw", r.Stdout);
         Assert.Contains("p99", r.Stdout);
-        Assert.Contains("frame while 名人 thinks", r.Stdout);
+        // The title screen has no 名人 at work: the report says so rather than printing empty rows.
+        Assert.Contains("no frames while 名人 thinks", r.Stdout);
     }
 
     [WindowTheory]
