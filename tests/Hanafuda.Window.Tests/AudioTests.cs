@@ -19,7 +19,8 @@ public sealed class AudioTests : IDisposable
         File.WriteAllBytes(Path.Combine(Dir, "tone.wav"), Wave(seconds: 0.5f));
         // The null device swallows sound about a thousand times faster than real time: a clip
         // that must still be playing a moment later has to be long.
-        File.WriteAllBytes(Path.Combine(Dir, "long.wav"), Wave(seconds: 60f));
+        File.WriteAllBytes(Path.Combine(Dir, "long.wav"), Wave(seconds: 600f));
+        File.WriteAllBytes(Path.Combine(Dir, "long-other.wav"), Wave(seconds: 500f));
         return new RaylibAudio(p => Path.Combine(Dir, p));
     });
 
@@ -80,8 +81,8 @@ public sealed class AudioTests : IDisposable
         audio.StopEffect("a");
         Assert.False(audio.IsEffectPlaying("a"));
         Assert.True(audio.IsEffectPlaying("b"));
-        // A source switches to another clip.
-        audio.PlayEffect("b", "tone.wav", 1f);
+        // A source switches to another clip (a long one: a short clip may be over before the check).
+        audio.PlayEffect("b", "long-other.wav", 1f);
         Assert.True(audio.IsEffectPlaying("b"));
         Assert.Empty(warnings);
     }

@@ -172,7 +172,10 @@ public sealed class MeijinSeatTests : IDisposable
         app.Tap(PauseDialogButton(c, "Resume Button"));
         Assert.True(RunFor(() => seat.Running, 1), "resuming did not start the thought again");
         Assert.True(RunFor(() => c.FudaListGet(Status.Te2).Count == hand - 1, 10), "名人 never played after the pause");
-        Assert.Single(seat.Answers);
+        // The first answer after the pause is the card it was thinking about (the move may already
+        // have gone on to a capture choice of the drawn card, which it answers too).
+        Assert.Equal(Phase.PlayCard, seat.Answers[0].Phase);
+        Assert.DoesNotContain(seat.Answers.Skip(1), a => a.Phase == Phase.PlayCard);
         Assert.True(seat.Begins >= 2);
     }
 
