@@ -9,24 +9,38 @@ public class MeijinSearchTests
     private static readonly SearchOptions Fixed = new() { Iterations = 240, Threads = 2, Seed = 7 };
 
     /// <summary>Positions of seat 0 from real games: each phase kind the search decides, taken from CPU-played matches.</summary>
-    private static List<KoikoiMatch> Positions(Phase phase, int wanted)
+    private static List<KoikoiMatch> Positions(Phase phase, int wanted) => [.. Seen(phase, wanted).Select(p => p.Match)];
+
+    /// <summary>
+    /// The same positions after some plays of the opponent, with them as seat 0 saw them, and as it
+    /// would have seen them had the cards hidden from it lain otherwise at every one of them.
+    /// </summary>
+    private static List<(KoikoiMatch Match, OpponentPlays Seen, OpponentPlays SeenOtherwise)> Seen(Phase phase, int wanted)
     {
-        var found = new List<KoikoiMatch>();
+        var found = new List<(KoikoiMatch, OpponentPlays, OpponentPlays)>();
         for (int seed = 1; found.Count < wanted && seed < 400; seed++)
         {
             var m = new KoikoiMatch(CpuMatch, new SeededRandom(seed));
+            OpponentPlays seen = new(0), otherwise = new(0);
+            var shuffle = new SeededRandom(seed + 1000);
             m.Start();
             while (!m.MatchOver && found.Count < wanted)
             {
                 if (m.Phase == Phase.GameOver) { m.Apply(Decision.NextGame); continue; }
-                if (m.Phase == phase && m.DecidingSeat == 0 && m.State.Pile != 0 && m.State.Hand[1] != 0)
+                if (m.Phase == phase && m.DecidingSeat == 0 && m.State.Pile != 0 && m.State.Hand[1] != 0 && SeatInformation.Of(in m.State, 0, seen).Plays.Length >= 2)
                 {
                     var copy = new KoikoiMatch(CpuMatch, new SeededRandom(seed));
                     copy.CopyFrom(m);
-                    found.Add(copy);
+                    found.Add((copy, seen, otherwise));
                     break;
                 }
-                m.Apply(Cpu.Decide(m));
+                var d = Cpu.Decide(m);
+                seen.Observe(in m.State, d);
+                var hidden = new KoikoiMatch(CpuMatch, shuffle);
+                hidden.CopyFrom(m);
+                hidden.DealUnseenAnew(0, shuffle);
+                otherwise.Observe(in hidden.State, d);
+                m.Apply(d);
             }
         }
         Assert.Equal(wanted, found.Count);
@@ -40,10 +54,12 @@ public class MeijinSearchTests
     public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase)
     {
         var search = new MeijinSearch(Fixed);
-        bool controlChanged = false;
-        foreach (var m in Positions(phase, 3))
+        bool controlChanged = false, playsRead = false;
+        foreach (var (m, seen, seenOtherwise) in Seen(phase, 3))
         {
-            var before = search.Think(SeatInformation.Of(in m.State, 0), m.Config);
+            var info = SeatInformation.Of(in m.State, 0, seen);
+            var before = search.Think(info, m.Config);
+            playsRead |= MeijinSearch.Inference.Of(in info, m.Config, Fixed).RuledOut != 0;
             var peekBefore = search.ThinkKnowing(in m.State, 0, m.Config);
             var other = new KoikoiMatch(m.Config, m.Random);
             other.CopyFrom(m);
@@ -51,7 +67,8 @@ public class MeijinSearchTests
             Assert.NotEqual(m.State.Hand[1], other.State.Hand[1]);
             Assert.Equal(m.ViewOf(0), other.ViewOf(0));
 
-            var after = search.Think(SeatInformation.Of(in other.State, 0), other.Config);
+            // The hidden cards lie otherwise now and lay otherwise at each play the seat saw.
+            var after = search.Think(SeatInformation.Of(in other.State, 0, seenOtherwise), other.Config);
             Assert.Equal(before.Decision, after.Decision);
             Assert.Equal(before.Root, after.Root);
             Assert.InRange(after.Iterations, 150, 240);
@@ -60,6 +77,7 @@ public class MeijinSearchTests
             controlChanged |= !peekBefore.Root.SequenceEqual(peekAfter.Root);
         }
         Assert.True(controlChanged, "the control reads the true hand, so its statistics must move with it");
+        Assert.True(playsRead, "the opponent's plays must tell the search something in these positions");
     }
 
     [Fact]

@@ -154,6 +154,7 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
             Forward(match.Start());
 
             int decisions = 0;
+            bool watched = lower.Watches || upper.Watches;
             while (true)
             {
                 if (match.Phase == Phase.GameOver)
@@ -175,6 +176,11 @@ public sealed class RulesRunner(SimOptions options, IReadOnlyList<CpuProfile> le
                 try
                 {
                     d = match.CpuDecides ? Cpu.Decide(match) : policy.Decide(match, policyRandom);
+                    if (watched)
+                    {
+                        lower.Observe(match, d, 0);
+                        upper.Observe(match, d, 1);
+                    }
                     Forward(match.Apply(d));
                 }
                 catch (InvalidOperationException e)

@@ -32,13 +32,14 @@ public sealed class MeijinSearch
     /// with the best decision so far, when <paramref name="cancel"/> fires.
     /// </summary>
     public SearchResult Think(in SeatInformation info, MatchConfig config, CancellationToken cancel = default) =>
-        Run(info.Board, info.Seat, config, determinize: true, cancel);
+        Run(info.Board, info.Seat, config, Inference.Of(in info, PlayoutConfig(config), options), cancel);
 
     /// <summary>The same search on the true state, never dealing the hidden cards anew: a control that cheats, for tests.</summary>
     internal SearchResult ThinkKnowing(in GameState whole, int seat, MatchConfig config) =>
-        Run(whole, seat, config, determinize: false, default);
+        Run(whole, seat, config, null, default);
 
-    private SearchResult Run(GameState board, int seat, MatchConfig config, bool determinize, CancellationToken cancel)
+    /// <summary>The search; <paramref name="deal"/> null searches the board as it is, without dealing the unseen cards anew.</summary>
+    private SearchResult Run(GameState board, int seat, MatchConfig config, Inference? deal, CancellationToken cancel)
     {
         var clock = Stopwatch.StartNew();
         var pc = PlayoutConfig(config);
@@ -70,7 +71,7 @@ public sealed class MeijinSearch
             long rounds = long.MaxValue, deadline = long.MaxValue;
             if (options.Iterations > 0) rounds = Math.Max(1, options.Iterations / phases / count);
             else deadline = start + (long)(options.Milliseconds * (phase + 1) / phases * Stopwatch.Frequency / 1000.0);
-            var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, determinize, options, deadline, cancel);
+            var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, deal, options, deadline, cancel);
             if (threads == 1) workers[0].Search(job, 0, 1);
             else Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t => workers[t].Search(job, t, threads));
             long played = 0;
@@ -118,9 +119,31 @@ public sealed class MeijinSearch
         return pc;
     }
 
+    /// <summary>
+    /// How the unseen cards are dealt: the months the opponent passed by a fifth as likely as the
+    /// others, and the cards its plays rule out (<see cref="PlayInference"/>) a share as likely again,
+    /// a small one while every play of the match fits the formulas, a larger one once some play fits
+    /// none (the formulas' choices still say something about a player who takes good cards).
+    /// </summary>
+    internal sealed record Inference(ulong Passed, ulong RuledOut, double RuledOutShare)
+    {
+        public static Inference Of(in SeatInformation info, MatchConfig pc, SearchOptions options)
+        {
+            if (!options.InfersFromPlays) return new Inference(0, 0, 1);
+            var b = info.Board;
+            ulong passed = b.PassedMonths[1 - info.Seat];
+            if (!options.InfersFromFormulas || info.Plays.IsEmpty) return new Inference(passed, 0, 1);
+            ulong ruledOut = PlayInference.RuledOut(in b, info.Seat, info.Plays, pc.Profile(10), pc.Rules, out int misfits);
+            return new Inference(passed, ruledOut, misfits == 0 ? FormulaShare : OtherShare);
+        }
+
+        /// <summary>How likely a card the plays rule out is against one they leave, when the opponent plays the formulas (they never rule out a card it holds) and when not (measured against greedy).</summary>
+        private const double FormulaShare = 0.05, OtherShare = 0.3;
+    }
+
     /// <summary>One phase: rounds <see cref="FirstRound"/> … + <see cref="Rounds"/> over the decisions in <see cref="Active"/>.</summary>
     private sealed record Job(GameState Board, int Seat, MatchConfig Config, Decision[] Legal, int[] Active, int Count, ulong Seed,
-        long FirstRound, long Rounds, bool Determinize, SearchOptions Options, long Deadline, CancellationToken Cancel);
+        long FirstRound, long Rounds, Inference? Deal, SearchOptions Options, long Deadline, CancellationToken Cancel);
 
     /// <summary>One thread's match, generator and root statistics, kept between decisions.</summary>
     private sealed class Worker
@@ -158,7 +181,7 @@ public sealed class MeijinSearch
                 if (job.Cancel.IsCancellationRequested) break;
                 random.Reseed(SearchRandom.Mix(job.Seed, (ulong)(job.FirstRound + k)));
                 m.State = job.Board;
-                if (job.Determinize) Determinize(m, job);
+                if (job.Deal != null) Determinize(m, job, job.Deal);
                 var dealt = m.State;
                 ulong playSeed = random.NextBits();
                 for (int i = 0; i < job.Count; i++)
@@ -176,12 +199,12 @@ public sealed class MeijinSearch
         }
 
         /// <summary>Deals the unseen cards anew until the opponent's hand fits what the deal's month limits tell (a few tries).</summary>
-        private void Determinize(KoikoiMatch m, Job job)
+        private void Determinize(KoikoiMatch m, Job job, Inference deal)
         {
             for (int attempt = 0; attempt < DealAttempts; attempt++)
             {
                 m.State = job.Board;
-                DealUnseen(ref m.State, job.Seat, job.Options.InfersFromPlays, random);
+                DealUnseen(ref m.State, job.Seat, deal.Passed, deal.RuledOut, deal.RuledOutShare, random);
                 if (SeatInformation.FitsTheDeal(in m.State, job.Seat)) return;
             }
         }
@@ -196,34 +219,54 @@ public sealed class MeijinSearch
     /// the best card they can (level 10's unseen cards of such months sit in its hand about a fifth
     /// as often as the others).
     /// </summary>
-    internal static void DealUnseen(ref GameState s, int seat, bool infer, IRandomSource random)
+    internal static void DealUnseen(ref GameState s, int seat, bool infer, IRandomSource random) =>
+        DealUnseen(ref s, seat, infer ? s.PassedMonths[1 - seat] : 0, 0, 1, random);
+
+    /// <summary>
+    /// The same deal with the cards of <paramref name="passed"/> a fifth as likely as the others, and
+    /// those of <paramref name="ruledOut"/> (see <see cref="PlayInference"/>) <paramref name="ruledOutShare"/>
+    /// as likely again.
+    /// </summary>
+    internal static void DealUnseen(ref GameState s, int seat, ulong passed, ulong ruledOut, double ruledOutShare, IRandomSource random)
     {
         int other = 1 - seat;
         ulong unseen = s.Hand[other] | s.Pile;
         int size = CardSet.Size(s.Hand[other]);
-        ulong passed = infer ? unseen & s.PassedMonths[other] : 0, likely = unseen & ~passed, hand = 0;
-        int nLikely = CardSet.Size(likely), nPassed = CardSet.Size(passed);
+        passed &= unseen;
+        ruledOut &= unseen;
+        // Weights per class of card: likely or passed by, times fitting the plays or ruled out by them.
+        int fits = (int)Math.Round(ShareScale / Math.Max(ruledOutShare, 1.0 / ShareScale)), out1 = 1;
+        if (ruledOut == 0) (fits, out1) = (1, 1);
+        Span<ulong> sets = [unseen & ~passed & ~ruledOut, passed & ~ruledOut, unseen & ~passed & ruledOut, passed & ruledOut];
+        Span<int> weights = [LikelyWeight * fits, fits, LikelyWeight * out1, out1];
+        Span<int> counts = stackalloc int[4];
+        int total = 0;
+        for (int c = 0; c < 4; c++)
+        {
+            counts[c] = CardSet.Size(sets[c]);
+            total += weights[c] * counts[c];
+        }
+        ulong hand = 0;
         for (int k = 0; k < size; k++)
         {
-            int pick = random.Range(0, LikelyWeight * nLikely + nPassed);
-            if (pick < LikelyWeight * nLikely)
+            int pick = random.Range(0, total), c = 0;
+            while (pick >= weights[c] * counts[c])
             {
-                ulong card = Cards.Bit(CardSet.At(likely, pick / LikelyWeight));
-                likely &= ~card;
-                hand |= card;
-                nLikely--;
+                pick -= weights[c] * counts[c];
+                c++;
             }
-            else
-            {
-                ulong card = Cards.Bit(CardSet.At(passed, pick - LikelyWeight * nLikely));
-                passed &= ~card;
-                hand |= card;
-                nPassed--;
-            }
+            ulong card = Cards.Bit(CardSet.At(sets[c], pick / weights[c]));
+            sets[c] &= ~card;
+            counts[c]--;
+            total -= weights[c];
+            hand |= card;
         }
         s.Hand[other] = hand;
         s.Pile = unseen & ~hand;
     }
+
+    /// <summary>The finest share of <see cref="DealUnseen(ref GameState, int, ulong, ulong, double, IRandomSource)"/>'s ruled-out cards.</summary>
+    private const int ShareScale = 1000;
 
     private const int LikelyWeight = 5;
 

@@ -10,21 +10,29 @@ public readonly struct SeatInformation
 {
     private readonly GameState board;
 
-    private SeatInformation(in GameState board, int seat)
+    private SeatInformation(in GameState board, int seat, SeenPlay[] plays)
     {
         this.board = board;
         Seat = seat;
+        this.plays = plays;
     }
 
+    private readonly SeenPlay[]? plays;
+
     public int Seat { get; }
+
+    /// <summary>The opponent's hand plays of this match as the seat saw them, oldest first (none when no one recorded them).</summary>
+    public ReadOnlySpan<SeenPlay> Plays => plays;
 
     /// <summary>The state with the unseen cards in their fixed arrangement (a search deals them anew before using it).</summary>
     public GameState Board => board;
 
     public ulong Unseen => board.Hand[1 - Seat] | board.Pile;
 
-    public static SeatInformation Of(in GameState s, int seat)
+    /// <summary>What <paramref name="seat"/> knows of <paramref name="s"/>, with the opponent's plays of this match from <paramref name="seen"/> when given.</summary>
+    public static SeatInformation Of(in GameState s, int seat, OpponentPlays? seen = null)
     {
+        if (seen != null && seen.Seat != seat) throw new ArgumentException("the plays were seen by the other seat", nameof(seen));
         var b = s;
         int other = 1 - seat;
         ulong unseen = s.Hand[other] | s.Pile;
@@ -37,7 +45,7 @@ public readonly struct SeatInformation
         // The advice rating is worked out on the whole state; the search has no use for it.
         b.HasAdvice = false;
         b.Advice = 0f;
-        return new SeatInformation(in b, seat);
+        return new SeatInformation(in b, seat, seen?.Of(in s) ?? []);
     }
 
     /// <summary>

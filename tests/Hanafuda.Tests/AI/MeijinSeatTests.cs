@@ -233,6 +233,11 @@ public sealed class MeijinSeatTests : IDisposable
             if (union != Cards.All || count != Cards.Count) BadStates.Add($"{s.Phase}: {count} cards, union {union:x}");
             if (s.Mover != c.GetNowPlayerTurnIndex()) BadStates.Add($"{s.Phase}: mover {s.Mover}");
             inner.Begin(c);
+            // The search is told every card the other seat played in this game (each game deals eight) and the earlier ones.
+            var told = ((MeijinSeat)inner).Asked.Plays.ToArray();
+            int otherPlays = 8 - CardSet.Size(s.Hand[1 - s.Mover]), now = told.Count(p => p.Board.GameNumber == s.GameNumber);
+            if (otherPlays != now) BadStates.Add($"{s.Phase}: the search was told {now} of the {otherPlays} plays of the other seat");
+            if (s.GameNumber > 1 && now == told.Length) BadStates.Add($"{s.Phase}: the other seat's plays of the earlier games were forgotten");
         }
 
         public bool TryTake(out Decision decision)
@@ -243,6 +248,8 @@ public sealed class MeijinSeatTests : IDisposable
             Answers.Add((asked.Phase, decision, m.IsLegal(decision), Time.FrameCount > askedFrame));
             return true;
         }
+
+        public void Observe(in GameState before, Decision d) => inner.Observe(in before, d);
 
         public void Stop() => inner.Stop();
         public void Dispose() => inner.Dispose();

@@ -17,6 +17,12 @@ public abstract class RulesPolicy
     /// <summary>The decision of the pending phase for this seat.</summary>
     public abstract Decision Decide(KoikoiMatch match, SeededRandom random);
 
+    /// <summary>Whether the policy is told every decision of the match (<see cref="Observe"/>).</summary>
+    public virtual bool Watches => false;
+
+    /// <summary>Decision <paramref name="d"/> of either seat is about to be applied to <paramref name="match"/>; the policy sits at <paramref name="seat"/>.</summary>
+    public virtual void Observe(KoikoiMatch match, Decision d, int seat) { }
+
     /// <summary>The legal plays in the order the screen lists them: hand cards ascending, each target in field order, or the card alone for a discard.</summary>
     protected static int Plays(KoikoiMatch match, Span<Decision> into) => match.LegalDecisions(into);
 

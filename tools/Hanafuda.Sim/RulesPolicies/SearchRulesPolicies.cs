@@ -9,7 +9,7 @@ namespace Hanafuda.Sim.RulesPolicies;
 /// 名人, the search player: `master` thinks for the default budget, `master:MS` for MS milliseconds,
 /// `master:iN` for N playouts (a fixed budget replays exactly); `:tK` after either sets its threads,
 /// `:gN` the games a playout plays past the current one before the totals judge the match, `:noinfer`
-/// deals the unseen cards without reading the opponent's plays, `:nofollow` leaves the follow-up
+/// deals the unseen cards without reading the opponent's plays, `:noformula` without asking what the formulas would have played, `:nofollow` leaves the follow-up
 /// decisions to the formulas. It is given the seat's information only; `peek` (same options) is the
 /// search on the true state, an upper bound for measuring.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class MasterRulesPolicy : RulesPolicy
 {
     private readonly MeijinSearch search;
     private readonly string name;
+    /// <summary>The opponent's plays of the current game as this seat saw them.</summary>
+    private readonly OpponentPlays seen = new(0);
 
     /// <summary>Milliseconds and playouts of every searched decision of the run (decisions with one choice are not counted).</summary>
     public static readonly ConcurrentQueue<(double Ms, int Iterations)> Decisions = new();
@@ -34,12 +36,29 @@ public sealed class MasterRulesPolicy : RulesPolicy
     public override Decision Decide(KoikoiMatch match, SeededRandom random)
     {
         int seat = match.DecidingSeat;
-        var result = Peek ? search.ThinkKnowing(in match.State, seat, match.Config) : search.Think(SeatInformation.Of(in match.State, seat), match.Config);
+        if (seen.Seat != seat)
+        {
+            seen.Clear();
+            seen.Seat = seat;
+        }
+        var result = Peek ? search.ThinkKnowing(in match.State, seat, match.Config) : search.Think(SeatInformation.Of(in match.State, seat, seen), match.Config);
         if (result.Iterations > 0) Decisions.Enqueue((result.Milliseconds, result.Iterations));
         return result.Decision;
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:tK][:gN][:noinfer][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
+    public override bool Watches => !Peek;
+
+    public override void Observe(KoikoiMatch match, Decision d, int seat)
+    {
+        if (seen.Seat != seat)
+        {
+            seen.Clear();
+            seen.Seat = seat;
+        }
+        seen.Observe(in match.State, d);
+    }
+
+    /// <summary>The policy for `master[:MS|:iN][:tK][:gN][:noinfer][:noformula][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
@@ -55,6 +74,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
             else if (p.StartsWith('g') && int.TryParse(p.AsSpan(1), out int ahead) && ahead >= 0)
                 options = options with { GamesAhead = ahead };
             else if (p == "noinfer") options = options with { InfersFromPlays = false };
+            else if (p == "noformula") options = options with { InfersFromFormulas = false };
             else if (p == "nofollow") options = options with { SearchesFollowUps = false };
             else if (double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) && ms > 0)
                 options = options with { Milliseconds = ms, Iterations = 0 };

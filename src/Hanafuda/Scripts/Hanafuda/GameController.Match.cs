@@ -159,6 +159,7 @@ public sealed partial class GameController
         var match = RulesMatch;
         if (!match.IsLegal(d)) throw new InvalidOperationException($"{d} is not a legal decision in {match.Phase}");
         stateBeforeDecision = match.State;
+        thinker?.Observe(in stateBeforeDecision, d);
         Enqueue(match.Apply(d));
         switch (d.Kind)
         {

@@ -16,6 +16,9 @@ public interface ISeatThinker : IDisposable
     /// <summary>The decision once it is ready; false while it still thinks.</summary>
     bool TryTake(out Rules.Decision decision);
 
+    /// <summary>Decision <paramref name="d"/> of either seat is about to be applied to the match in state <paramref name="before"/> (what a seat saw the other play tells about its hand).</summary>
+    void Observe(in Rules.GameState before, Rules.Decision d);
+
     /// <summary>Abandons the thought under way; its decision is never handed over.</summary>
     void Stop();
 

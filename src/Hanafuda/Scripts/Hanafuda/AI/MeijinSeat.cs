@@ -18,12 +18,20 @@ public sealed class MeijinSeat : ISeatThinker
     private SearchOptions? options;
     private MatchConfig? config;
     private SeatInformation lastAsked;
+    /// <summary>
+    /// Per seat, what it saw the other seat play in this match (either seat may be 名人's). Each game
+    /// opens a new screen, so the record outlives the seat; it tells a new match by itself.
+    /// </summary>
+    private static readonly OpponentPlays[] seen = [new(0), new(1)];
 
     public MeijinSeat(IReadOnlyList<AIParameters> records) => this.records = records;
 
     public bool Plays(GameConfig.PlayerType seat) => seat == GameConfig.PlayerType.Meijin;
 
     public bool Running => thinker?.Running ?? false;
+
+    /// <summary>What the latest thought was given: the seat's information with the other seat's plays of this game.</summary>
+    public SeatInformation Asked => lastAsked;
 
     /// <summary>The search's budget as the settings hold it when the first thought of this screen starts.</summary>
     public static SearchOptions StoredOptions() => new()
@@ -36,7 +44,7 @@ public sealed class MeijinSeat : ISeatThinker
     public void Begin(GameController controller)
     {
         var whole = controller.RulesState();
-        lastAsked = SeatInformation.Of(in whole, whole.Mover);
+        lastAsked = SeatInformation.Of(in whole, whole.Mover, seen[whole.Mover]);
         thinker ??= new MeijinThinker(options ??= StoredOptions());
         thinker.Begin(in lastAsked, ConfigOf(controller));
     }
@@ -57,6 +65,11 @@ public sealed class MeijinSeat : ISeatThinker
             decision = Cpu.Decide(m);
             return true;
         }
+    }
+
+    public void Observe(in GameState before, Decision d)
+    {
+        foreach (var s in seen) s.Observe(in before, d);
     }
 
     public void Stop() => thinker?.Stop();
