@@ -58,12 +58,23 @@ public class PlayInferenceTests
     [Fact]
     public void A_deal_gives_the_opponent_the_cards_it_holds_far_more_often_once_its_plays_are_read()
     {
-        var (m, info) = SeatZeroChoices(20).First(p => CardSet.Size(RuledOut(p.Info, out _)) >= 4 && CardSet.Size(p.Match.State.Hand[1]) >= 3);
         var pc = new MatchConfig(10, 10, 3, HouseRules.Default, Creation);
+        // The first position where the plays rule out more than a third of the cards the deal's month limits leave.
+        ulong Open(in SeatInformation i)
+        {
+            var room = MeijinSearch.Inference.Of(in i, pc, new SearchOptions()).MonthRoom;
+            ulong open = i.Unseen;
+            for (int month = 0; month < room.Length; month++)
+                if (room[month] == 0) open &= ~Cards.MonthCards(month);
+            return open;
+        }
+        var (m, info) = SeatZeroChoices(20).First(p => 3 * CardSet.Size(RuledOut(p.Info, out _) & Open(p.Info)) > CardSet.Size(Open(p.Info))
+            && CardSet.Size(p.Match.State.Hand[1]) >= 3);
         var reading = MeijinSearch.Inference.Of(in info, pc, new SearchOptions());
-        var blind = MeijinSearch.Inference.Of(in info, pc, new SearchOptions { InfersFromFormulas = false });
+        var passedOnly = MeijinSearch.Inference.Of(in info, pc, new SearchOptions { InfersFromFormulas = false });
+        var blind = MeijinSearch.Inference.Of(in info, pc, new SearchOptions { InfersFromPlays = false });
         Assert.NotEqual(0ul, reading.RuledOut);
-        Assert.Equal(0ul, blind.RuledOut);
+        Assert.Equal(0ul, passedOnly.RuledOut | blind.RuledOut);
         ulong held = m.State.Hand[1];
         double Share(MeijinSearch.Inference deal, ulong cards)
         {
@@ -73,7 +84,7 @@ public class PlayInferenceTests
             for (int k = 0; k < deals; k++)
             {
                 var s = info.Board;
-                MeijinSearch.DealUnseen(ref s, 0, deal.Passed, deal.RuledOut, deal.RuledOutShare, random);
+                MeijinSearch.DealUnseen(ref s, 0, deal.Passed, deal.RuledOut, deal.RuledOutShare, deal.MonthRoom, random);
                 Assert.Equal(info.Unseen, s.Hand[1] | s.Pile);
                 Assert.Equal(CardSet.Size(held), CardSet.Size(s.Hand[1]));
                 hits += CardSet.Size(s.Hand[1] & cards);
@@ -81,7 +92,37 @@ public class PlayInferenceTests
             return hits / (double)(deals * CardSet.Size(cards));
         }
         Assert.True(Share(reading, reading.RuledOut) < 0.2 * Share(blind, reading.RuledOut));
-        Assert.True(Share(reading, held) > 1.3 * Share(blind, held), $"{Share(reading, held)} against {Share(blind, held)}");
+        Assert.True(Share(reading, held) > 1.4 * Share(blind, held), $"{Share(reading, held)} against {Share(blind, held)}");
+        Assert.True(Share(reading, held) > Share(passedOnly, held), $"{Share(reading, held)} against {Share(passedOnly, held)} by the passed months alone");
+    }
+
+    [Fact]
+    public void Every_deal_fits_the_month_limits_of_the_deal_with_the_cards_the_opponent_played_from_its_hand()
+    {
+        var pc = new MatchConfig(10, 10, 3, HouseRules.Default, Creation);
+        var random = new SeededRandom(4);
+        int positions = 0, bounded = 0;
+        foreach (var (m, info) in SeatZeroChoices(30))
+        {
+            var deal = MeijinSearch.Inference.Of(in info, pc, new SearchOptions());
+            ulong played = PlayInference.PlayedFromHand(info.Board, 0, info.Plays);
+            // What it played from its hand is what its hand has lost since the deal.
+            var truth = m.State;
+            truth.Hand[1] |= played;
+            Assert.Equal(CardSet.Size(truth.Hand[1]), CardSet.Size(m.State.Hand[1]) + CardSet.Size(played));
+            Assert.True(SeatInformation.FitsTheDeal(in truth, 0));
+            positions++;
+            if (deal.MonthRoom.Any(r => r == 0)) bounded++;
+            for (int k = 0; k < 50; k++)
+            {
+                var s = info.Board;
+                MeijinSearch.DealUnseen(ref s, 0, deal.Passed, deal.RuledOut, deal.RuledOutShare, deal.MonthRoom, random);
+                Assert.Equal(CardSet.Size(m.State.Hand[1]), CardSet.Size(s.Hand[1]));
+                s.Hand[1] |= played;
+                Assert.True(SeatInformation.FitsTheDeal(in s, 0), $"dealt {s.Hand[1]:x} against the field {s.DealtField:x}");
+            }
+        }
+        Assert.True(bounded > positions / 2, $"{bounded} of {positions} positions bound some month");
     }
 
     [Fact]

@@ -125,16 +125,18 @@ public sealed class MeijinSearch
     /// a small one while every play of the match fits the formulas, a larger one once some play fits
     /// none (the formulas' choices still say something about a player who takes good cards).
     /// </summary>
-    internal sealed record Inference(ulong Passed, ulong RuledOut, double RuledOutShare)
+    internal sealed record Inference(ulong Passed, ulong RuledOut, double RuledOutShare, int[] MonthRoom)
     {
         public static Inference Of(in SeatInformation info, MatchConfig pc, SearchOptions options)
         {
-            if (!options.InfersFromPlays) return new Inference(0, 0, 1);
             var b = info.Board;
+            var room = PlayInference.MonthRoom(in b, info.Seat, PlayInference.PlayedFromHand(in b, info.Seat, info.Plays));
+            if (!options.InfersFromPlays) return new Inference(0, 0, 1, room);
             ulong passed = b.PassedMonths[1 - info.Seat];
-            if (!options.InfersFromFormulas || info.Plays.IsEmpty) return new Inference(passed, 0, 1);
+            if (!options.InfersFromFormulas || info.Plays.IsEmpty) return new Inference(passed, 0, 1, room);
             ulong ruledOut = PlayInference.RuledOut(in b, info.Seat, info.Plays, pc.Profile(10), pc.Rules, out int misfits);
-            return new Inference(passed, ruledOut, misfits == 0 ? FormulaShare : OtherShare);
+            // The formulas' reading holds whatever the passed months would tell of a player of them.
+            return misfits == 0 ? new Inference(0, ruledOut, FormulaShare, room) : new Inference(passed, ruledOut, OtherShare, room);
         }
 
         /// <summary>How likely a card the plays rule out is against one they leave, when the opponent plays the formulas (they never rule out a card it holds) and when not (measured against greedy).</summary>
@@ -181,7 +183,7 @@ public sealed class MeijinSearch
                 if (job.Cancel.IsCancellationRequested) break;
                 random.Reseed(SearchRandom.Mix(job.Seed, (ulong)(job.FirstRound + k)));
                 m.State = job.Board;
-                if (job.Deal != null) Determinize(m, job, job.Deal);
+                if (job.Deal != null) Determinize(m, job, job.Deal, random);
                 var dealt = m.State;
                 ulong playSeed = random.NextBits();
                 for (int i = 0; i < job.Count; i++)
@@ -198,18 +200,11 @@ public sealed class MeijinSearch
             Rounds = k;
         }
 
-        /// <summary>Deals the unseen cards anew until the opponent's hand fits what the deal's month limits tell (a few tries).</summary>
-        private void Determinize(KoikoiMatch m, Job job, Inference deal)
+        private static void Determinize(KoikoiMatch m, Job job, Inference deal, IRandomSource random)
         {
-            for (int attempt = 0; attempt < DealAttempts; attempt++)
-            {
-                m.State = job.Board;
-                DealUnseen(ref m.State, job.Seat, deal.Passed, deal.RuledOut, deal.RuledOutShare, random);
-                if (SeatInformation.FitsTheDeal(in m.State, job.Seat)) return;
-            }
+            m.State = job.Board;
+            DealUnseen(ref m.State, job.Seat, deal.Passed, deal.RuledOut, deal.RuledOutShare, deal.MonthRoom, random);
         }
-
-        private const int DealAttempts = 16;
     }
 
     /// <summary>
@@ -220,24 +215,39 @@ public sealed class MeijinSearch
     /// as often as the others).
     /// </summary>
     internal static void DealUnseen(ref GameState s, int seat, bool infer, IRandomSource random) =>
-        DealUnseen(ref s, seat, infer ? s.PassedMonths[1 - seat] : 0, 0, 1, random);
+        DealUnseen(ref s, seat, infer ? s.PassedMonths[1 - seat] : 0, 0, 1, [], random);
 
     /// <summary>
-    /// The same deal with the cards of <paramref name="passed"/> a fifth as likely as the others, and
+    /// The same deal with the cards of <paramref name="passed"/> a fifth as likely as the others,
     /// those of <paramref name="ruledOut"/> (see <see cref="PlayInference"/>) <paramref name="ruledOutShare"/>
-    /// as likely again.
+    /// as likely again, and at most <paramref name="monthRoom"/>[month] cards of each month (none
+    /// given: no bound). A card is drawn among those whose month has room left, so the hand always
+    /// fits the deal (drawing whole hands until one fits gave up on about one deal in eight).
     /// </summary>
-    internal static void DealUnseen(ref GameState s, int seat, ulong passed, ulong ruledOut, double ruledOutShare, IRandomSource random)
+    internal static void DealUnseen(ref GameState s, int seat, ulong passed, ulong ruledOut, double ruledOutShare,
+        ReadOnlySpan<int> monthRoom, IRandomSource random)
     {
         int other = 1 - seat;
         ulong unseen = s.Hand[other] | s.Pile;
         int size = CardSet.Size(s.Hand[other]);
-        passed &= unseen;
-        ruledOut &= unseen;
+        // The months without room, then the cards left to draw from.
+        ulong full = 0;
+        Span<int> room = stackalloc int[12];
+        if (!monthRoom.IsEmpty)
+        {
+            monthRoom.CopyTo(room);
+            for (int month = 0; month < 12; month++)
+                if (room[month] <= 0) full |= Cards.MonthCards(month);
+        }
+        // A bound the plays got wrong leaves too little room: then the deal's limits give way.
+        bool bounded = !monthRoom.IsEmpty && Capacity(unseen & ~full, room) >= size;
+        ulong open = bounded ? unseen & ~full : unseen;
+        passed &= open;
+        ruledOut &= open;
         // Weights per class of card: likely or passed by, times fitting the plays or ruled out by them.
         int fits = (int)Math.Round(ShareScale / Math.Max(ruledOutShare, 1.0 / ShareScale)), out1 = 1;
         if (ruledOut == 0) (fits, out1) = (1, 1);
-        Span<ulong> sets = [unseen & ~passed & ~ruledOut, passed & ~ruledOut, unseen & ~passed & ruledOut, passed & ruledOut];
+        Span<ulong> sets = [open & ~passed & ~ruledOut, passed & ~ruledOut, open & ~passed & ruledOut, passed & ruledOut];
         Span<int> weights = [LikelyWeight * fits, fits, LikelyWeight * out1, out1];
         Span<int> counts = stackalloc int[4];
         int total = 0;
@@ -255,17 +265,37 @@ public sealed class MeijinSearch
                 pick -= weights[c] * counts[c];
                 c++;
             }
-            ulong card = Cards.Bit(CardSet.At(sets[c], pick / weights[c]));
+            int drawn = CardSet.At(sets[c], pick / weights[c]);
+            ulong card = Cards.Bit(drawn);
             sets[c] &= ~card;
             counts[c]--;
             total -= weights[c];
             hand |= card;
+            int month = Cards.Month(drawn);
+            if (!bounded || --room[month] > 0) continue;
+            // The month is full: its other cards stay in the pile.
+            ulong rest = Cards.MonthCards(month);
+            for (int d = 0; d < 4; d++)
+            {
+                int gone = CardSet.Size(sets[d] & rest);
+                sets[d] &= ~rest;
+                counts[d] -= gone;
+                total -= weights[d] * gone;
+            }
         }
         s.Hand[other] = hand;
         s.Pile = unseen & ~hand;
     }
 
-    /// <summary>The finest share of <see cref="DealUnseen(ref GameState, int, ulong, ulong, double, IRandomSource)"/>'s ruled-out cards.</summary>
+    /// <summary>How many cards of <paramref name="cards"/> a hand can hold with <paramref name="room"/> per month.</summary>
+    private static int Capacity(ulong cards, ReadOnlySpan<int> room)
+    {
+        int capacity = 0;
+        for (int month = 0; month < 12; month++) capacity += Math.Min(Math.Max(room[month], 0), CardSet.Size(cards & Cards.MonthCards(month)));
+        return capacity;
+    }
+
+    /// <summary>The finest share of the ruled-out cards in a deal.</summary>
     private const int ShareScale = 1000;
 
     private const int LikelyWeight = 5;

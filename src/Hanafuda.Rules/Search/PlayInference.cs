@@ -59,6 +59,35 @@ internal static class PlayInference
         return ruledOut;
     }
 
+    /// <summary>The cards the opponent of <paramref name="seat"/> played from its hand in the game of <paramref name="board"/>, as far as <paramref name="plays"/> tell.</summary>
+    public static ulong PlayedFromHand(in GameState board, int seat, ReadOnlySpan<SeenPlay> plays)
+    {
+        ulong played = 0;
+        for (int i = plays.Length - 1; i >= 0 && OpponentPlays.SameDeal(in plays[i].Board, in board, seat); i--)
+            played |= Cards.Bit(plays[i].Decision.Card);
+        return played & ~(board.Hand[1 - seat] | board.Pile);
+    }
+
+    /// <summary>
+    /// Per month, how many of its cards the opponent of <paramref name="seat"/> can hold now: the
+    /// deal's month limits (see <see cref="SeatInformation.FitsTheDeal"/>) less what it played of the
+    /// month from its hand. Empty when the deal is unknown (a laid-out position).
+    /// </summary>
+    public static int[] MonthRoom(in GameState board, int seat, ulong playedFromHand)
+    {
+        if (board.DealtField == 0) return [];
+        var room = new int[12];
+        ulong mine = board.DealtHand[seat];
+        for (int month = 0; month < room.Length; month++)
+        {
+            ulong cards = Cards.MonthCards(month);
+            int h = CardSet.Size(mine & cards), f = CardSet.Size(board.DealtField & cards);
+            int limit = f > 0 ? KoikoiMatch.FieldMonthLimit - h - f : KoikoiMatch.HandMonthLimit - h;
+            room[month] = Math.Max(0, limit - CardSet.Size(playedFromHand & cards));
+        }
+        return room;
+    }
+
     /// <summary>The formulas' play is the one seen (a card played with two field cards of its month may have left the capture open).</summary>
     private static bool Agrees(Decision formula, Decision seen) =>
         formula.Card == seen.Card && (seen.Target == 0 || seen.Target == formula.Target);
