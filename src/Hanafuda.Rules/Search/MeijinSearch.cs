@@ -120,10 +120,12 @@ public sealed class MeijinSearch
     }
 
     /// <summary>
-    /// How the unseen cards are dealt: the months the opponent passed by a fifth as likely as the
-    /// others, and the cards its plays rule out (<see cref="PlayInference"/>) a share as likely again,
-    /// a small one while every play of the match fits the formulas, a larger one once some play fits
-    /// none (the formulas' choices still say something about a player who takes good cards).
+    /// How the unseen cards are dealt: within the deal's month limits, the months the opponent passed
+    /// by a fifth as likely as the others, and the cards its plays rule out (<see cref="PlayInference"/>)
+    /// a share as likely again, a small one while every play of the match fits the formulas, a larger
+    /// one once some play fits none (the formulas' choices still say something about a player who
+    /// takes good cards). The passed months stay: they cost nothing against the formulas and guard
+    /// against an opponent that plays otherwise before its plays show it.
     /// </summary>
     internal sealed record Inference(ulong Passed, ulong RuledOut, double RuledOutShare, int[] MonthRoom)
     {
@@ -135,8 +137,7 @@ public sealed class MeijinSearch
             ulong passed = b.PassedMonths[1 - info.Seat];
             if (!options.InfersFromFormulas || info.Plays.IsEmpty) return new Inference(passed, 0, 1, room);
             ulong ruledOut = PlayInference.RuledOut(in b, info.Seat, info.Plays, pc.Profile(10), pc.Rules, out int misfits);
-            // The formulas' reading holds whatever the passed months would tell of a player of them.
-            return misfits == 0 ? new Inference(0, ruledOut, FormulaShare, room) : new Inference(passed, ruledOut, OtherShare, room);
+            return new Inference(passed, ruledOut, misfits == 0 ? FormulaShare : OtherShare, room);
         }
 
         /// <summary>How likely a card the plays rule out is against one they leave, when the opponent plays the formulas (they never rule out a card it holds) and when not (measured against greedy).</summary>
