@@ -48,18 +48,22 @@ public class MeijinSearchTests
     }
 
     [Theory]
-    [InlineData(Phase.PlayCard)]
-    [InlineData(Phase.DrawChoice)]
-    [InlineData(Phase.AgariKoikoi)]
-    public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase)
+    [InlineData(Phase.PlayCard, false)]
+    [InlineData(Phase.DrawChoice, false)]
+    [InlineData(Phase.AgariKoikoi, false)]
+    [InlineData(Phase.PlayCard, true)]
+    [InlineData(Phase.DrawChoice, true)]
+    [InlineData(Phase.AgariKoikoi, true)]
+    public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase, bool formulas)
     {
-        var search = new MeijinSearch(Fixed);
+        var options = Fixed with { InfersFromFormulas = formulas };
+        var search = new MeijinSearch(options);
         bool controlChanged = false, playsRead = false;
         foreach (var (m, seen, seenOtherwise) in Seen(phase, 3))
         {
             var info = SeatInformation.Of(in m.State, 0, seen);
             var before = search.Think(info, m.Config);
-            playsRead |= MeijinSearch.Inference.Of(in info, m.Config, Fixed).RuledOut != 0;
+            playsRead |= MeijinSearch.Inference.Of(in info, m.Config, options).RuledOut != 0;
             var peekBefore = search.ThinkKnowing(in m.State, 0, m.Config);
             var other = new KoikoiMatch(m.Config, m.Random);
             other.CopyFrom(m);
@@ -77,7 +81,7 @@ public class MeijinSearchTests
             controlChanged |= !peekBefore.Root.SequenceEqual(peekAfter.Root);
         }
         Assert.True(controlChanged, "the control reads the true hand, so its statistics must move with it");
-        Assert.True(playsRead, "the opponent's plays must tell the search something in these positions");
+        Assert.Equal(formulas, playsRead);
     }
 
     [Fact]

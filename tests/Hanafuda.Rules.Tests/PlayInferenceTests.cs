@@ -6,6 +6,7 @@ public class PlayInferenceTests
 {
     private static readonly CpuProfile[] Creation = Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray();
     private static readonly MatchConfig CpuMatch = new(5, 5, 3, HouseRules.Default, Creation);
+    private static readonly SearchOptions Reading = new() { InfersFromFormulas = true };
 
     /// <summary>
     /// Plays matches with seat 1 deciding by <paramref name="opponent"/> (the formulas when null),
@@ -62,7 +63,7 @@ public class PlayInferenceTests
         // The first position where the plays rule out more than a third of the cards the deal's month limits leave.
         ulong Open(in SeatInformation i)
         {
-            var room = MeijinSearch.Inference.Of(in i, pc, new SearchOptions()).MonthRoom;
+            var room = MeijinSearch.Inference.Of(in i, pc, Reading).MonthRoom;
             ulong open = i.Unseen;
             for (int month = 0; month < room.Length; month++)
                 if (room[month] == 0) open &= ~Cards.MonthCards(month);
@@ -70,9 +71,9 @@ public class PlayInferenceTests
         }
         var (m, info) = SeatZeroChoices(20).First(p => 3 * CardSet.Size(RuledOut(p.Info, out _) & Open(p.Info)) > CardSet.Size(Open(p.Info))
             && CardSet.Size(p.Match.State.Hand[1]) >= 3);
-        var reading = MeijinSearch.Inference.Of(in info, pc, new SearchOptions());
-        var passedOnly = MeijinSearch.Inference.Of(in info, pc, new SearchOptions { InfersFromFormulas = false });
-        var blind = MeijinSearch.Inference.Of(in info, pc, new SearchOptions { InfersFromPlays = false });
+        var reading = MeijinSearch.Inference.Of(in info, pc, Reading);
+        var passedOnly = MeijinSearch.Inference.Of(in info, pc, new SearchOptions());
+        var blind = MeijinSearch.Inference.Of(in info, pc, Reading with { InfersFromPlays = false });
         Assert.NotEqual(0ul, reading.RuledOut);
         Assert.Equal(0ul, passedOnly.RuledOut | blind.RuledOut);
         ulong held = m.State.Hand[1];
@@ -104,7 +105,7 @@ public class PlayInferenceTests
         int positions = 0, bounded = 0;
         foreach (var (m, info) in SeatZeroChoices(30))
         {
-            var deal = MeijinSearch.Inference.Of(in info, pc, new SearchOptions());
+            var deal = MeijinSearch.Inference.Of(in info, pc, Reading);
             ulong played = PlayInference.PlayedFromHand(info.Board, 0, info.Plays);
             // What it played from its hand is what its hand has lost since the deal.
             var truth = m.State;
@@ -135,7 +136,7 @@ public class PlayInferenceTests
             int n = m.LegalDecisions(legal);
             return legal[n - 1];
         }
-        var search = new MeijinSearch(new SearchOptions { Iterations = 120, Threads = 1, Seed = 2 });
+        var search = new MeijinSearch(Reading with { Iterations = 120, Threads = 1, Seed = 2 });
         var pc = new MatchConfig(10, 10, 3, HouseRules.Default, Creation);
         var formulaPlays = SeatZeroChoices(3).Select(p => p.Info).First(i => i.Plays.Length >= 3);
         int misfitting = 0, searched = 0;
@@ -144,8 +145,8 @@ public class PlayInferenceTests
             RuledOut(in info, out int misfits);
             if (misfits == 0) continue;
             misfitting++;
-            var deal = MeijinSearch.Inference.Of(in info, pc, new SearchOptions());
-            Assert.True(deal.RuledOutShare > MeijinSearch.Inference.Of(in formulaPlays, pc, new SearchOptions()).RuledOutShare);
+            var deal = MeijinSearch.Inference.Of(in info, pc, Reading);
+            Assert.True(deal.RuledOutShare > MeijinSearch.Inference.Of(in formulaPlays, pc, Reading).RuledOutShare);
             if (searched++ >= 4) continue;
             var result = search.Think(in info, m.Config);
             Assert.True(m.IsLegal(result.Decision));

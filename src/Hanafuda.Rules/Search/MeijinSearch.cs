@@ -120,8 +120,9 @@ public sealed class MeijinSearch
     }
 
     /// <summary>
-    /// How the unseen cards are dealt: within the deal's month limits, the months the opponent passed
-    /// by a fifth as likely as the others, and the cards its plays rule out (<see cref="PlayInference"/>)
+    /// How the unseen cards are dealt: the months the opponent passed by a fifth as likely as the
+    /// others; with <see cref="SearchOptions.InfersFromFormulas"/> also within the deal's month limits
+    /// counting what it played from its hand, and the cards its plays rule out (<see cref="PlayInference"/>)
     /// a share as likely again, a small one while every play of the match fits the formulas, a larger
     /// one once some play fits none (the formulas' choices still say something about a player who
     /// takes good cards). The passed months stay: they cost nothing against the formulas and guard
@@ -132,10 +133,10 @@ public sealed class MeijinSearch
         public static Inference Of(in SeatInformation info, MatchConfig pc, SearchOptions options)
         {
             var b = info.Board;
+            ulong passed = options.InfersFromPlays ? b.PassedMonths[1 - info.Seat] : 0;
+            if (!options.InfersFromPlays || !options.InfersFromFormulas) return new Inference(passed, 0, 1, []);
             var room = PlayInference.MonthRoom(in b, info.Seat, PlayInference.PlayedFromHand(in b, info.Seat, info.Plays));
-            if (!options.InfersFromPlays) return new Inference(0, 0, 1, room);
-            ulong passed = b.PassedMonths[1 - info.Seat];
-            if (!options.InfersFromFormulas || info.Plays.IsEmpty) return new Inference(passed, 0, 1, room);
+            if (info.Plays.IsEmpty) return new Inference(passed, 0, 1, room);
             ulong ruledOut = PlayInference.RuledOut(in b, info.Seat, info.Plays, pc.Profile(10), pc.Rules, out int misfits);
             return new Inference(passed, ruledOut, misfits == 0 ? FormulaShare : OtherShare, room);
         }
@@ -201,11 +202,21 @@ public sealed class MeijinSearch
             Rounds = k;
         }
 
+        /// <summary>
+        /// Deals the unseen cards anew: within the month room when the inference gives one, else whole
+        /// hands until one fits what the deal's month limits tell (a few tries).
+        /// </summary>
         private static void Determinize(KoikoiMatch m, Job job, Inference deal, IRandomSource random)
         {
-            m.State = job.Board;
-            DealUnseen(ref m.State, job.Seat, deal.Passed, deal.RuledOut, deal.RuledOutShare, deal.MonthRoom, random);
+            for (int attempt = 0; attempt < DealAttempts; attempt++)
+            {
+                m.State = job.Board;
+                DealUnseen(ref m.State, job.Seat, deal.Passed, deal.RuledOut, deal.RuledOutShare, deal.MonthRoom, random);
+                if (deal.MonthRoom.Length > 0 || SeatInformation.FitsTheDeal(in m.State, job.Seat)) return;
+            }
         }
+
+        private const int DealAttempts = 16;
     }
 
     /// <summary>
@@ -223,7 +234,7 @@ public sealed class MeijinSearch
     /// those of <paramref name="ruledOut"/> (see <see cref="PlayInference"/>) <paramref name="ruledOutShare"/>
     /// as likely again, and at most <paramref name="monthRoom"/>[month] cards of each month (none
     /// given: no bound). A card is drawn among those whose month has room left, so the hand always
-    /// fits the deal (drawing whole hands until one fits gave up on about one deal in eight).
+    /// fits the deal (drawing whole hands until one fits gives up on about one deal in eight).
     /// </summary>
     internal static void DealUnseen(ref GameState s, int seat, ulong passed, ulong ruledOut, double ruledOutShare,
         ReadOnlySpan<int> monthRoom, IRandomSource random)

@@ -15,8 +15,12 @@ public readonly struct SeenPlay(GameState board, Decision decision)
 /// </summary>
 public sealed class OpponentPlays
 {
-    private readonly List<SeenPlay> plays = [];
-    private SeenPlay[] snapshot = [];
+    /// <summary>
+    /// The plays in order, appended only: a view handed out stays as it was, since a new match
+    /// starts a new array (an abandoned search may still read the old one).
+    /// </summary>
+    private SeenPlay[] plays = [];
+    private int count;
 
     public OpponentPlays(int seat) => Seat = seat;
 
@@ -27,28 +31,24 @@ public sealed class OpponentPlays
     public void Observe(in GameState before, Decision d)
     {
         if (d.Kind != DecisionKind.PlayCard || before.Mover == Seat) return;
-        if (plays.Count > 0 && !SameMatch(plays[^1].Board, in before)) plays.Clear();
-        plays.Add(new SeenPlay(SeatInformation.Of(in before, Seat).Board, d));
-        snapshot = [];
+        if (count > 0 && !SameMatch(in plays[count - 1].Board, in before)) Clear();
+        if (count == plays.Length) Array.Resize(ref plays, Math.Max(8, 2 * count));
+        plays[count++] = new SeenPlay(SeatInformation.Of(in before, Seat).Board, d);
     }
 
     /// <summary>Forgets every play (a new match).</summary>
     public void Clear()
     {
-        plays.Clear();
-        snapshot = [];
+        plays = [];
+        count = 0;
     }
 
     /// <summary>The plays of the match <paramref name="now"/> is in, oldest first (none once a new match has started).</summary>
-    public SeenPlay[] Of(in GameState now)
-    {
-        if (plays.Count == 0 || !SameMatch(plays[^1].Board, in now)) return [];
-        if (snapshot.Length != plays.Count) snapshot = plays.ToArray();
-        return snapshot;
-    }
+    public ReadOnlyMemory<SeenPlay> Of(in GameState now) =>
+        count == 0 || !SameMatch(in plays[count - 1].Board, in now) ? default : new ReadOnlyMemory<SeenPlay>(plays, 0, count);
 
     /// <summary>Whether <paramref name="later"/> comes from the match of <paramref name="earlier"/>: a later game, or the same deal.</summary>
-    private bool SameMatch(GameState earlier, in GameState later) =>
+    private bool SameMatch(in GameState earlier, in GameState later) =>
         later.GameNumber > earlier.GameNumber || SameDeal(in earlier, in later, Seat);
 
     /// <summary>Whether two boards come from the same deal, as <paramref name="seat"/> can tell.</summary>

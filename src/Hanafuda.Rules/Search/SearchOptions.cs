@@ -18,8 +18,13 @@ public sealed record SearchOptions
     public int GamesAhead { get; init; }
     /// <summary>Deals the opponent fewer cards of the months whose field cards it passed by (see <see cref="GameState.PassedMonths"/>).</summary>
     public bool InfersFromPlays { get; init; } = true;
-    /// <summary>With <see cref="InfersFromPlays"/>, also deals the opponent fewer of the cards that would have made the level-10 formulas play otherwise than it did in this game (see <see cref="SeatInformation.Plays"/>).</summary>
-    public bool InfersFromFormulas { get; init; } = true;
+    /// <summary>
+    /// With <see cref="InfersFromPlays"/>, also deals the opponent fewer of the cards that would have
+    /// made the level-10 formulas play otherwise than it did in this game (see <see cref="SeatInformation.Plays"/>),
+    /// and its hand within the deal's month limits counting what it played from it. Off by default:
+    /// it measured no clear gain against cpu10 and a small loss against greedy.
+    /// </summary>
+    public bool InfersFromFormulas { get; init; }
     /// <summary>Searches the seat's own decisions that follow a root decision in the same move (the drawn card's capture, agari or koi-koi) instead of leaving them to the formulas.</summary>
     public bool SearchesFollowUps { get; init; } = true;
 }

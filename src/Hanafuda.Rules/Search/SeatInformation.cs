@@ -10,19 +10,19 @@ public readonly struct SeatInformation
 {
     private readonly GameState board;
 
-    private SeatInformation(in GameState board, int seat, SeenPlay[] plays)
+    private SeatInformation(in GameState board, int seat, ReadOnlyMemory<SeenPlay> plays)
     {
         this.board = board;
         Seat = seat;
         this.plays = plays;
     }
 
-    private readonly SeenPlay[]? plays;
+    private readonly ReadOnlyMemory<SeenPlay> plays;
 
     public int Seat { get; }
 
     /// <summary>The opponent's hand plays of this match as the seat saw them, oldest first (none when no one recorded them).</summary>
-    public ReadOnlySpan<SeenPlay> Plays => plays;
+    public ReadOnlySpan<SeenPlay> Plays => plays.Span;
 
     /// <summary>The state with the unseen cards in their fixed arrangement (a search deals them anew before using it).</summary>
     public GameState Board => board;
@@ -45,7 +45,7 @@ public readonly struct SeatInformation
         // The advice rating is worked out on the whole state; the search has no use for it.
         b.HasAdvice = false;
         b.Advice = 0f;
-        return new SeatInformation(in b, seat, seen?.Of(in s) ?? []);
+        return new SeatInformation(in b, seat, seen?.Of(in s) ?? default);
     }
 
     /// <summary>

@@ -9,15 +9,17 @@ namespace Hanafuda.Sim.RulesPolicies;
 /// 名人, the search player: `master` thinks for the default budget, `master:MS` for MS milliseconds,
 /// `master:iN` for N playouts (a fixed budget replays exactly); `:tK` after either sets its threads,
 /// `:gN` the games a playout plays past the current one before the totals judge the match, `:noinfer`
-/// deals the unseen cards without reading the opponent's plays, `:noformula` without asking what the formulas would have played, `:nofollow` leaves the follow-up
-/// decisions to the formulas. It is given the seat's information only; `peek` (same options) is the
-/// search on the true state, an upper bound for measuring.
+/// deals the unseen cards without reading the opponent's plays, `:formula` reads them with the
+/// level-10 formulas as well (what they would have played, see `SearchOptions.InfersFromFormulas`),
+/// `:nofollow` leaves the follow-up decisions to the formulas. It is given the seat's information
+/// and the opponent's plays as it saw them only; `peek` (same options) is the search on the true
+/// state, an upper bound for measuring.
 /// </summary>
 public sealed class MasterRulesPolicy : RulesPolicy
 {
     private readonly MeijinSearch search;
     private readonly string name;
-    /// <summary>The opponent's plays of the current game as this seat saw them.</summary>
+    /// <summary>The opponent's plays of the current match as this seat saw them (the runner tells it every decision).</summary>
     private readonly OpponentPlays seen = new(0);
 
     /// <summary>Milliseconds and playouts of every searched decision of the run (decisions with one choice are not counted).</summary>
@@ -58,7 +60,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
         seen.Observe(in match.State, d);
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:tK][:gN][:noinfer][:noformula][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
+    /// <summary>The policy for `master[:MS|:iN][:tK][:gN][:noinfer][:formula][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
@@ -74,7 +76,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
             else if (p.StartsWith('g') && int.TryParse(p.AsSpan(1), out int ahead) && ahead >= 0)
                 options = options with { GamesAhead = ahead };
             else if (p == "noinfer") options = options with { InfersFromPlays = false };
-            else if (p == "noformula") options = options with { InfersFromFormulas = false };
+            else if (p == "formula") options = options with { InfersFromFormulas = true };
             else if (p == "nofollow") options = options with { SearchesFollowUps = false };
             else if (double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) && ms > 0)
                 options = options with { Milliseconds = ms, Iterations = 0 };
