@@ -21,18 +21,22 @@ internal sealed class FollowUps
 
     public void Clear() => generation++;
 
-    /// <summary>The value for <paramref name="seat"/> of the position after root decision <paramref name="root"/>: its follow-ups searched, then played out.</summary>
-    public double PlayOn(KoikoiMatch m, int seat, int root, int gamesAhead, SearchRandom random)
+    /// <summary>
+    /// The value for <paramref name="seat"/> of the position after root decision <paramref name="root"/>:
+    /// its follow-ups searched, then played out by <paramref name="playout"/> (the seat's later decisions
+    /// in its tree, keyed from <paramref name="path"/>, the root decision and the follow-ups taken).
+    /// </summary>
+    public double PlayOn(KoikoiMatch m, int seat, int root, ulong path, Playout playout, SearchRandom random)
     {
         var phase = m.Phase;
         if (m.DecidingSeat != seat || phase is not (Phase.DrawChoice or Phase.AgariKoikoi))
-            return MeijinSearch.PlayOut(m, seat, gamesAhead);
+            return playout.Run(m, seat, path);
         Span<Decision> choices = stackalloc Decision[Cpu.MaxCandidates];
         int n = m.LegalDecisions(choices);
         if (n == 1)
         {
             m.Apply(choices[0]);
-            return PlayOn(m, seat, root, gamesAhead, random);
+            return PlayOn(m, seat, root, SearchRandom.Mix(path, SeatTree.Code(choices[0])), playout, random);
         }
         int key = (root * 49 + m.State.Drawn) * 49 + (phase == Phase.AgariKoikoi ? m.State.DrawnTarget : 0);
         int at = key * Choices;
@@ -53,7 +57,7 @@ internal sealed class FollowUps
             m.State = before;
             random.Reseed(seed);
             m.Apply(choices[i]);
-            values[i] = PlayOn(m, seat, root, gamesAhead, random);
+            values[i] = PlayOn(m, seat, root, SearchRandom.Mix(path, SeatTree.Code(choices[i])), playout, random);
             visits[at + i]++;
             sums[at + i] += values[i];
         }

@@ -160,10 +160,12 @@ public sealed class MeijinSearch
         public long Rounds;
 
         private readonly FollowUps followUps = new();
+        private readonly SeatTree tree = new();
 
         public void Clear()
         {
             followUps.Clear();
+            tree.Clear();
             Array.Clear(Visits);
             Array.Clear(Sums);
         }
@@ -188,6 +190,7 @@ public sealed class MeijinSearch
                 if (job.Deal != null) Determinize(m, job, job.Deal, random);
                 var dealt = m.State;
                 ulong playSeed = random.NextBits();
+                var playout = new Playout(tree, job.Options);
                 for (int i = 0; i < job.Count; i++)
                 {
                     int a = job.Active[i];
@@ -195,8 +198,9 @@ public sealed class MeijinSearch
                     random.Reseed(playSeed);
                     m.Apply(job.Legal[a]);
                     Visits[a]++;
-                    Sums[a] += job.Options.SearchesFollowUps ? followUps.PlayOn(m, job.Seat, a, job.Options.GamesAhead, random)
-                        : PlayOut(m, job.Seat, job.Options.GamesAhead);
+                    ulong key = SearchRandom.Mix(job.Seed, SeatTree.Code(job.Legal[a]));
+                    Sums[a] += job.Options.SearchesFollowUps ? followUps.PlayOn(m, job.Seat, a, key, playout, random)
+                        : playout.Run(m, job.Seat, key);
                 }
             }
             Rounds = k;

@@ -27,6 +27,10 @@ public sealed record SearchOptions
     public bool InfersFromFormulas { get; init; }
     /// <summary>Searches the seat's own decisions that follow a root decision in the same move (the drawn card's capture, agari or koi-koi) instead of leaving them to the formulas.</summary>
     public bool SearchesFollowUps { get; init; } = true;
+    /// <summary>The seat's later moves of the current game whose decisions a playout takes in the search's tree (0: all by the formulas; at most <see cref="SeatTree.MaxMoves"/>).</summary>
+    public int TreeDepth { get; init; }
+    /// <summary>The UCB exploration constant of the tree over the seat's later decisions (values are match standings, 0 … 1).</summary>
+    public double Exploration { get; init; } = 0.3;
 }
 
 /// <summary>One decision at the root with its playouts and their mean value for the deciding seat.</summary>

@@ -11,9 +11,10 @@ namespace Hanafuda.Sim.RulesPolicies;
 /// `:gN` the games a playout plays past the current one before the totals judge the match, `:noinfer`
 /// deals the unseen cards without reading the opponent's plays, `:formula` reads them with the
 /// level-10 formulas as well (what they would have played, see `SearchOptions.InfersFromFormulas`),
-/// `:nofollow` leaves the follow-up decisions to the formulas. It is given the seat's information
-/// and the opponent's plays as it saw them only; `peek` (same options) is the search on the true
-/// state, an upper bound for measuring.
+/// `:nofollow` leaves the follow-up decisions to the formulas, `:dN` searches the seat's next N moves
+/// in the tree (0: none), `:cX` sets the tree's exploration constant. It is given the seat's
+/// information and the opponent's plays as it saw them only; `peek` (same options) is the search on
+/// the true state, an upper bound for measuring.
 /// </summary>
 public sealed class MasterRulesPolicy : RulesPolicy
 {
@@ -60,7 +61,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
         seen.Observe(in match.State, d);
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:tK][:gN][:noinfer][:formula][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
+    /// <summary>The policy for `master[:MS|:iN][:tK][:gN][:dN][:cX][:noinfer][:formula][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
@@ -75,6 +76,10 @@ public sealed class MasterRulesPolicy : RulesPolicy
                 options = options with { Threads = threads };
             else if (p.StartsWith('g') && int.TryParse(p.AsSpan(1), out int ahead) && ahead >= 0)
                 options = options with { GamesAhead = ahead };
+            else if (p.StartsWith('d') && int.TryParse(p.AsSpan(1), out int depth) && depth >= 0)
+                options = options with { TreeDepth = depth };
+            else if (p.StartsWith('c') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double c) && c >= 0)
+                options = options with { Exploration = c };
             else if (p == "noinfer") options = options with { InfersFromPlays = false };
             else if (p == "formula") options = options with { InfersFromFormulas = true };
             else if (p == "nofollow") options = options with { SearchesFollowUps = false };
