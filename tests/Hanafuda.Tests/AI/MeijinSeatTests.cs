@@ -68,6 +68,9 @@ public sealed class MeijinSeatTests : IDisposable
             Assert.Equal(0, Engine.Engine.ErrorCount);
             Assert.Equal(game, GameController.AllPointList.Count);
             Assert.Equal(Setting.MeijinName, c.view.opponentText.Text);
+            // Every card 名人's seat played in this game went through the search (a game may end before eight).
+            if (seat.Seat >= 0)
+                Assert.Equal(8 - CardSet.Size(c.RulesState().Hand[seat.Seat]), seat.Answers.Count(a => a.Phase == Phase.PlayCard));
             if (game == 3) break;
             var old = c;
             PlayerInput.PressNextGame(c);
@@ -83,9 +86,6 @@ public sealed class MeijinSeatTests : IDisposable
         Assert.All(answers, a => Assert.True(a.LaterFrame, $"名人's {a.Decision} was played in the frame it was asked"));
         Assert.Contains(answers, a => a.Phase == Phase.PlayCard);
         Assert.All(seats, s => Assert.Empty(s.BadStates));
-        // Every card play of the upper seat went through the search.
-        int upperMoves = GameController.AllPointList.Count == 3 ? answers.Count(a => a.Phase == Phase.PlayCard) : 0;
-        Assert.True(upperMoves >= 3 * 4, $"only {upperMoves} card plays were asked of 名人");
 
         c.view.resultDialog.allResultButton.Press();
         Assert.True(app.RunUntil(() => c.matchFlowView!.allResultDialog.root.ActiveSelf, 600));
@@ -207,6 +207,8 @@ public sealed class MeijinSeatTests : IDisposable
         public readonly List<(Phase Phase, Decision Decision, bool Legal, bool LaterFrame)> Answers = new();
         public readonly List<string> BadStates = new();
         public int Begins;
+        /// <summary>The seat the search was asked for (−1 before it was asked).</summary>
+        public int Seat = -1;
         private GameState asked;
         private int askedFrame;
         private GameController? controller;
@@ -221,6 +223,7 @@ public sealed class MeijinSeatTests : IDisposable
             askedFrame = Time.FrameCount;
             Begins++;
             var s = asked;
+            Seat = s.Mover;
             ulong played = s.PlayedTarget != 0 ? Cards.Bit(s.Played) : 0, drawn = s.Drawn != 0 ? Cards.Bit(s.Drawn) : 0;
             ulong[] parts = [s.Pile, s.Field, s.Hand[0], s.Hand[1], s.Captured[0], s.Captured[1], played, drawn];
             ulong union = 0;
