@@ -77,14 +77,8 @@ internal static class PlayInference
     {
         if (board.DealtField == 0) return [];
         var room = new int[12];
-        ulong mine = board.DealtHand[seat];
         for (int month = 0; month < room.Length; month++)
-        {
-            ulong cards = Cards.MonthCards(month);
-            int h = CardSet.Size(mine & cards), f = CardSet.Size(board.DealtField & cards);
-            int limit = f > 0 ? KoikoiMatch.FieldMonthLimit - h - f : KoikoiMatch.HandMonthLimit - h;
-            room[month] = Math.Max(0, limit - CardSet.Size(playedFromHand & cards));
-        }
+            room[month] = Math.Max(0, SeatInformation.OpponentMonthLimit(in board, seat, month) - CardSet.Size(playedFromHand & Cards.MonthCards(month)));
         return room;
     }
 

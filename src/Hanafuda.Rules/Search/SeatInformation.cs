@@ -57,17 +57,27 @@ public readonly struct SeatInformation
     public static bool FitsTheDeal(in GameState s, int seat)
     {
         if (s.DealtField == 0) return true;
-        ulong opponent = s.Hand[1 - seat], mine = s.DealtHand[seat];
+        ulong opponent = s.Hand[1 - seat];
         while (opponent != 0)
         {
             int month = Cards.Month(CardSet.First(opponent));
             ulong cards = Cards.MonthCards(month);
-            int o = CardSet.Size(opponent & cards), h = CardSet.Size(mine & cards), f = CardSet.Size(s.DealtField & cards);
-            int limit = f > 0 ? KoikoiMatch.FieldMonthLimit - h - f : KoikoiMatch.HandMonthLimit - h;
-            if (o > limit) return false;
+            if (CardSet.Size(opponent & cards) > OpponentMonthLimit(in s, seat, month)) return false;
             opponent &= ~cards;
         }
         return true;
+    }
+
+    /// <summary>
+    /// How many cards of <paramref name="month"/> the deal can have given the opponent of
+    /// <paramref name="seat"/>: a fourth card of a month is refused to the hands, a third to the
+    /// hands and field together.
+    /// </summary>
+    internal static int OpponentMonthLimit(in GameState s, int seat, int month)
+    {
+        ulong cards = Cards.MonthCards(month);
+        int h = CardSet.Size(s.DealtHand[seat] & cards), f = CardSet.Size(s.DealtField & cards);
+        return f > 0 ? KoikoiMatch.FieldMonthLimit - h - f : KoikoiMatch.HandMonthLimit - h;
     }
 
     /// <summary>A number that changes with everything the seat knows (the search's seed per decision).</summary>
