@@ -124,19 +124,43 @@ public class MeijinSearchTests
         Assert.True(result.Root.First(r => r.Decision == Decision.Agari).Mean > 0.99);
     }
 
-    [Fact]
-    public void A_time_budget_thinks_about_that_long_and_a_cancelled_search_still_answers()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(50_000_000)]
+    public void The_time_limit_stops_a_search_without_a_cap_or_short_of_it_and_a_cancelled_search_still_answers(int cap)
     {
         var m = Positions(Phase.PlayCard, 1)[0];
         var info = SeatInformation.Of(in m.State, 0);
-        var timed = new MeijinSearch(new SearchOptions { Milliseconds = 40, Threads = 2 }).Think(info, m.Config);
+        var timed = new MeijinSearch(new SearchOptions { Milliseconds = 40, Threads = 2, PlayoutCap = cap }).Think(info, m.Config);
         Assert.True(timed.Iterations > 0);
+        if (cap > 0) Assert.True(timed.Iterations < cap);
         Assert.True(m.IsLegal(timed.Decision));
         using var cancel = new CancellationTokenSource();
         cancel.Cancel();
-        var stopped = new MeijinSearch(new SearchOptions { Milliseconds = 10_000, Threads = 2 }).Think(info, m.Config, cancel.Token);
+        var stopped = new MeijinSearch(new SearchOptions { Milliseconds = 10_000, Threads = 2, PlayoutCap = cap }).Think(info, m.Config, cancel.Token);
         Assert.True(stopped.Milliseconds < 5_000);
         Assert.True(m.IsLegal(stopped.Decision));
+    }
+
+    [Theory]
+    [InlineData(Phase.PlayCard, 1, 240)]
+    [InlineData(Phase.PlayCard, 2, 600)]
+    [InlineData(Phase.DrawChoice, 2, 240)]
+    [InlineData(Phase.AgariKoikoi, 3, 240)]
+    public void A_time_budget_that_reaches_its_cap_stops_there_and_decides_as_that_fixed_budget(Phase phase, int threads, int cap)
+    {
+        // A minute of time it never needs: were the cap not the end, the playouts and means would differ.
+        var capped = new SearchOptions { Milliseconds = 60_000, PlayoutCap = cap, Threads = threads, Seed = 7 };
+        var exact = new SearchOptions { Iterations = cap, Threads = threads, Seed = 7 };
+        foreach (var m in Positions(phase, 2))
+        {
+            var info = SeatInformation.Of(in m.State, 0);
+            var a = new MeijinSearch(capped).Think(info, m.Config);
+            var b = new MeijinSearch(exact).Think(info, m.Config);
+            Assert.Equal(b.Root, a.Root);
+            Assert.Equal(b.Decision, a.Decision);
+            Assert.InRange(a.Iterations, cap * 5 / 8, cap);
+        }
     }
 }
 
@@ -157,7 +181,8 @@ public class MeijinThinkerTests
     {
         var m = Opening();
         int seat = m.DecidingSeat;
-        using var thinker = new MeijinThinker(new SearchOptions { Milliseconds = 30, Threads = 2 });
+        // By time alone, so the thought is still under way at the first poll.
+        using var thinker = new MeijinThinker(new SearchOptions { Milliseconds = 30, Threads = 2, PlayoutCap = 0 });
         thinker.Begin(SeatInformation.Of(in m.State, seat), m.Config);
         Assert.True(thinker.Thinking);
         Assert.False(thinker.TryTake(out _));

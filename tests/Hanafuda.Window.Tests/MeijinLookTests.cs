@@ -30,8 +30,9 @@ public sealed class MeijinLookTests : LookTest
         PlayerPrefs.SetInt("Player1LevelSave", 0);
         PlayerPrefs.SetInt("Player2LevelSave", (int)GameConfig.PlayerType.Meijin);
         PlayerPrefs.SetInt("AllGameNumberSave", 0);
-        // It thinks by time here, so the picture catches it still thinking, on the default threads.
+        // It thinks by time alone here (no playout cap), so the picture catches it still thinking, on the default threads.
         PlayerPrefs.SetInt("MeijinMillisecondsSave", 300);
+        PlayerPrefs.SetInt("MeijinPlayoutCapSave", 0);
         SharedRandom.Seed(3);
         Engine.Engine.Start(SceneName.Name.Game.ToString());
 

@@ -27,7 +27,7 @@ if (RulesPolicy.Create(options.P1) == null || RulesPolicy.Create(options.P2) == 
 {
     string unknown = RulesPolicy.Create(options.P1) == null || policy1 == null ? options.P1 : options.P2;
     Console.Error.WriteLine($"unknown policy '{unknown}'; known: {string.Join(", ", PolicyRegistry.Names)}, " +
-                            "and on the rules engine creation, master, master:MS, master:iN (add :tK for K search threads)");
+                            "and on the rules engine creation, master, master:MS, master:iN (add :pN to cap a time budget at N playouts, :p0 for none; :tK for K search threads)");
     return 2;
 }
 if (rulesOnly) options = options with { Baseline = 0 };

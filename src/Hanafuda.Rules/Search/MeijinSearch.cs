@@ -9,7 +9,8 @@ namespace Hanafuda.Rules.Search;
 /// and scores each by the match result (win, tie or loss, with the totals so far and the games left).
 /// The decision with the best mean is played. It is given a <see cref="SeatInformation"/> only, so it
 /// never sees the opponent's hand, the pile or the deal's random source. With an iteration budget
-/// the result depends only on what the seat knows, the seed and the number of threads.
+/// (or a time budget that reaches its playout cap) the result depends only on what the seat knows,
+/// the seed and the number of threads.
 /// </summary>
 public sealed class MeijinSearch
 {
@@ -65,12 +66,15 @@ public sealed class MeijinSearch
         for (int a = 0; a < n; a++) active[a] = a;
         int count = n;
         long start = Stopwatch.GetTimestamp(), round = 0;
+        int playouts = options.Iterations > 0 ? options.Iterations : Math.Max(0, options.PlayoutCap);
         var stats = new RootStat[n];
         for (int phase = 0; phase < phases; phase++)
         {
+            // The playouts (fixed, or the time budget's cap) share out as a fixed budget does, so a
+            // capped search that ends before its time replays; the time budget also sets deadlines.
             long rounds = long.MaxValue, deadline = long.MaxValue;
-            if (options.Iterations > 0) rounds = Math.Max(1, options.Iterations / phases / count);
-            else deadline = start + (long)(options.Milliseconds * (phase + 1) / phases * Stopwatch.Frequency / 1000.0);
+            if (playouts > 0) rounds = Math.Max(1, playouts / phases / count);
+            if (options.Iterations <= 0) deadline = start + (long)(options.Milliseconds * (phase + 1) / phases * Stopwatch.Frequency / 1000.0);
             var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, deal, options, deadline, cancel);
             if (threads == 1) workers[0].Search(job, 0, 1);
             else Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t => workers[t].Search(job, t, threads));

@@ -6,11 +6,22 @@ public sealed record SearchOptions
     /// <summary>The default wall time of one decision.</summary>
     public const double DefaultMilliseconds = 150;
     public const int DefaultThreads = 4;
+    /// <summary>
+    /// The default budget's playouts: past a few thousand the score stops rising, and the default
+    /// time reaches thirty times as many on a quiet machine.
+    /// </summary>
+    public const int DefaultPlayoutCap = 6400;
 
     /// <summary>A fixed number of playouts per decision (the result then depends on the seed and threads only); 0 thinks for <see cref="Milliseconds"/>.</summary>
     public int Iterations { get; init; }
     /// <summary>Wall time of one decision when no iteration budget is set.</summary>
     public double Milliseconds { get; init; } = DefaultMilliseconds;
+    /// <summary>
+    /// When thinking for <see cref="Milliseconds"/>, the playouts at which the search stops before
+    /// its time is up (0: none). A search that reaches them decides as <see cref="Iterations"/> of
+    /// the same number does, so it replays.
+    /// </summary>
+    public int PlayoutCap { get; init; } = DefaultPlayoutCap;
     public int Threads { get; init; } = DefaultThreads;
     /// <summary>Mixed with what the seat knows into each decision's seed.</summary>
     public ulong Seed { get; init; }

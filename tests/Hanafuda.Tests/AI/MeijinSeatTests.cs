@@ -130,6 +130,7 @@ public sealed class MeijinSeatTests : IDisposable
     {
         SaveData.MeijinIterations = 0;
         SaveData.MeijinMilliseconds = 1500;
+        SaveData.MeijinPlayoutCap = 0;
         var (c, seat) = OpenMatch();
         var random = new Random(2);
         Assert.True(RunFor(() =>
@@ -147,6 +148,7 @@ public sealed class MeijinSeatTests : IDisposable
         var random = new Random(4);
         SaveData.MeijinIterations = 0;
         SaveData.MeijinMilliseconds = 400;
+        SaveData.MeijinPlayoutCap = 0;
         var (c, _) = OpenMatch();
         // Until 名人 thinks with a hand card that matches the field: the match knows it, the picture must not show it.
         Assert.True(RunFor(() =>

@@ -6,8 +6,10 @@ using Hanafuda.Rules.Search;
 namespace Hanafuda.Sim.RulesPolicies;
 
 /// <summary>
-/// 名人, the search player: `master` thinks for the default budget, `master:MS` for MS milliseconds,
-/// `master:iN` for N playouts (a fixed budget replays exactly); `:tK` after either sets its threads,
+/// 名人, the search player: `master` thinks for the default budget (its time or its playout cap,
+/// whichever ends first), `master:MS` for MS milliseconds with the same cap, `:pN` caps the playouts
+/// of a time budget at N (`:p0`: no cap, the time alone), `master:iN` thinks for exactly N playouts
+/// (a fixed budget replays exactly; no time limit); `:tK` after either sets its threads,
 /// `:gN` the games a playout plays past the current one before the totals judge the match, `:noinfer`
 /// deals the unseen cards without reading the opponent's plays, `:formula` reads them with the
 /// level-10 formulas as well (what they would have played, see `SearchOptions.InfersFromFormulas`),
@@ -33,6 +35,8 @@ public sealed class MasterRulesPolicy : RulesPolicy
     }
 
     public override string Name => name;
+    /// <summary>The search's budget and switches as parsed.</summary>
+    public SearchOptions Options => search.Options;
     /// <summary>Searches the true state (`peek`): a measuring stick for what dealing the unseen cards costs, never a player of the game.</summary>
     public bool Peek { get; private init; }
 
@@ -61,7 +65,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
         seen.Observe(in match.State, d);
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:tK][:gN][:dN][:cX][:noinfer][:formula][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
+    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:noinfer][:formula][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
@@ -72,6 +76,8 @@ public sealed class MasterRulesPolicy : RulesPolicy
             string p = parts[i];
             if (p.StartsWith('i') && int.TryParse(p.AsSpan(1), out int iterations) && iterations > 0)
                 options = options with { Iterations = iterations };
+            else if (p.StartsWith('p') && int.TryParse(p.AsSpan(1), out int cap) && cap >= 0)
+                options = options with { PlayoutCap = cap };
             else if (p.StartsWith('t') && int.TryParse(p.AsSpan(1), out int threads) && threads > 0)
                 options = options with { Threads = threads };
             else if (p.StartsWith('g') && int.TryParse(p.AsSpan(1), out int ahead) && ahead >= 0)

@@ -54,6 +54,18 @@ public static partial class SaveData
     /// <summary>A fixed number of playouts per decision of 名人 instead of its wall time; 0 thinks by time.</summary>
     public static int MeijinIterations { get => Math.Max(0, GetInt("MeijinIterationsSave", 0)); set => SetInt("MeijinIterationsSave", value); }
 
+    /// <summary>
+    /// The playouts at which 名人's timed thought ends early; 0 thinks for the whole time, a negative
+    /// number reads as the default. A key of its own: a store from before it reads the default cap,
+    /// and a build from before it reads the other keys as they were.
+    /// </summary>
+    public static int MeijinPlayoutCap
+    {
+        get => GetInt("MeijinPlayoutCapSave", Rules.Search.SearchOptions.DefaultPlayoutCap) is var v && v >= 0
+            ? v : Rules.Search.SearchOptions.DefaultPlayoutCap;
+        set => SetInt("MeijinPlayoutCapSave", value);
+    }
+
     public static int TefudaMark { get => GetInt("TefudaMarkSave", 1); set => SetInt("TefudaMarkSave", value); }
     public static int StartBaEffe { get => GetInt("StartBaEffeSave", 0); set => SetInt("StartBaEffeSave", value); }
     public static int SameTefuda { get => GetInt("SameTefudaSave", 0); set => SetInt("SameTefudaSave", value); }

@@ -8,7 +8,8 @@ namespace Hanafuda;
 /// 名人 at the match table: the search opponent thinks off the main thread about what its own seat
 /// can see (<see cref="SeatInformation"/>: never the opponent's hand, the pile or the deal's random
 /// source), within the stored budget (<see cref="SaveData.MeijinMilliseconds"/> on
-/// <see cref="SaveData.MeijinThreads"/> threads, or <see cref="SaveData.MeijinIterations"/> playouts).
+/// <see cref="SaveData.MeijinThreads"/> threads or <see cref="SaveData.MeijinPlayoutCap"/> playouts,
+/// whichever ends first, or exactly <see cref="SaveData.MeijinIterations"/> playouts).
 /// </summary>
 public sealed class MeijinSeat : ISeatThinker
 {
@@ -39,6 +40,7 @@ public sealed class MeijinSeat : ISeatThinker
         Milliseconds = SaveData.MeijinMilliseconds,
         Threads = SaveData.MeijinThreads,
         Iterations = SaveData.MeijinIterations,
+        PlayoutCap = SaveData.MeijinPlayoutCap,
     };
 
     public void Begin(GameController controller)

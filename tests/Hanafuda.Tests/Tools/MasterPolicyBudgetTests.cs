@@ -1,0 +1,33 @@
+using Hanafuda.Rules.Search;
+using Hanafuda.Sim.RulesPolicies;
+
+namespace Hanafuda.Tests.Tools;
+
+/// <summary>The simulator's names for 名人's budget: a time budget keeps the default playout cap unless told otherwise.</summary>
+public sealed class MasterPolicyBudgetTests
+{
+    private const int Cap = SearchOptions.DefaultPlayoutCap;
+
+    [Theory]
+    [InlineData("master", 150, 0, Cap, 4)]
+    [InlineData("master:40", 40, 0, Cap, 4)]
+    [InlineData("master:400:p0", 400, 0, 0, 4)]
+    [InlineData("master:p25600:t2", 150, 0, 25600, 2)]
+    [InlineData("master:i6400:t1", 150, 6400, Cap, 1)]
+    [InlineData("master:i6400:40", 40, 0, Cap, 4)]
+    [InlineData("peek:p100", 150, 0, 100, 4)]
+    public void The_budget_is_read_from_the_name(string name, double ms, int iterations, int cap, int threads)
+    {
+        var options = MasterRulesPolicy.Parse(name)!.Options;
+        Assert.Equal(ms, options.Milliseconds);
+        Assert.Equal(iterations, options.Iterations);
+        Assert.Equal(cap, options.PlayoutCap);
+        Assert.Equal(threads, options.Threads);
+    }
+
+    [Theory]
+    [InlineData("master:p-1")]
+    [InlineData("master:px")]
+    [InlineData("master:0")]
+    public void A_budget_it_cannot_read_is_refused(string name) => Assert.Null(MasterRulesPolicy.Parse(name));
+}
