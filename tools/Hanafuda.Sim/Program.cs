@@ -41,6 +41,11 @@ try
     GameScreen.Register();
     var levels = AIParameters.ToProfiles(HanafudaAI.LevelRecords);
 
+    if (options.Agree)
+    {
+        foreach (var line in BudgetAgreement.Run(options, levels)) Console.Error.WriteLine(line);
+        return 0;
+    }
     SimResult result;
     if (options.Diff)
     {

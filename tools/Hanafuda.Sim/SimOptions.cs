@@ -13,7 +13,7 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
 
     public const string Usage =
         "usage: Hanafuda.Sim --p1 POLICY --p2 POLICY --matches N --games G --seed S [--engine rules|screen] [--threads N]\n" +
-        "       [--diff] [--paired] [--baseline N] [--hanami 0|1] [--tsukimi 0|1] [--seven-twice 0|1] [--koi-return 0|1] [--balanced 0|1]\n" +
+        "       [--diff] [--paired] [--agree] [--baseline N] [--hanami 0|1] [--tsukimi 0|1] [--seven-twice 0|1] [--koi-return 0|1] [--balanced 0|1]\n" +
         "       [--frame-budget F] [--step SECONDS] [--assets DIR] [--set KEY=N]... [--stage N]";
 
     /// <summary>"rules" (the rules library, default) or "screen" (the match screen on the headless host).</summary>
@@ -24,6 +24,8 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
     public bool Diff { get; init; }
     /// <summary>Matches 2k − 1 and 2k start from the same seeds with the seats swapped (rules engine).</summary>
     public bool Paired { get; init; }
+    /// <summary>Compares the decisions of two budgets of 名人 on the positions of level-10 matches instead of playing them against each other.</summary>
+    public bool Agree { get; init; }
     /// <summary>Matches also played on the screen in the same run for comparison of speed (rules engine only; 0 = none).</summary>
     public int Baseline { get; init; } = 500;
     public HouseRules Rules { get; init; } = HouseRules.Default;
@@ -32,7 +34,7 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
     {
         string p1 = "random", p2 = "random", engine = "rules";
         int matches = 100, games = 3, seed = 1, budget = 20_000, threads = Environment.ProcessorCount, baseline = 500;
-        bool diff = false, paired = false;
+        bool diff = false, paired = false, agree = false;
         var rules = HouseRules.Default;
         // A long fixed step: every timed wait and card move of the game finishes in few frames.
         float step = 4f;
@@ -68,6 +70,7 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
                 case "--threads": threads = PositiveInt(Next(), "--threads"); break;
                 case "--diff": diff = true; break;
                 case "--paired": paired = true; break;
+                case "--agree": agree = true; break;
                 case "--baseline":
                     if (!int.TryParse(Next(), out baseline) || baseline < 0) throw new ArgumentException("--baseline must be 0 or more");
                     break;
@@ -96,7 +99,7 @@ public sealed record SimOptions(string P1, string P2, int Matches, int Games, in
         if (stage != null) games = 3;
         return new SimOptions(p1, p2, matches, games, seed, budget, step, assets)
         {
-            Settings = settings, Engine = engine, Threads = threads, Diff = diff, Paired = paired, Baseline = baseline, Rules = rules, Stage = stage,
+            Settings = settings, Engine = engine, Threads = threads, Diff = diff, Paired = paired, Agree = agree, Baseline = baseline, Rules = rules, Stage = stage,
         };
     }
 

@@ -1,4 +1,6 @@
+using Hanafuda.Rules;
 using Hanafuda.Rules.Search;
+using Hanafuda.Sim;
 using Hanafuda.Sim.RulesPolicies;
 
 namespace Hanafuda.Tests.Tools;
@@ -30,4 +32,18 @@ public sealed class MasterPolicyBudgetTests
     [InlineData("master:px")]
     [InlineData("master:0")]
     public void A_budget_it_cannot_read_is_refused(string name) => Assert.Null(MasterRulesPolicy.Parse(name));
+
+    [Fact]
+    public void Two_budgets_are_compared_on_the_same_positions_of_every_kind_and_other_policies_are_refused()
+    {
+        var levels = Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray();
+        var options = SimOptions.Parse(["--p1", "master:i200:t1", "--p2", "master:i800:t2", "--agree", "--matches", "1"]);
+        Assert.True(options.Agree);
+        var lines = BudgetAgreement.Run(options, levels).ToList();
+        Assert.Equal(4, lines.Count);
+        Assert.Matches(@"^  PlayCard: [1-9]\d* positions", lines[1]);
+        Assert.StartsWith("  DrawChoice: ", lines[2]);
+        Assert.StartsWith("  AgariKoikoi: ", lines[3]);
+        Assert.Throws<ArgumentException>(() => BudgetAgreement.Run(options with { P2 = "cpu10" }, levels).ToList());
+    }
 }
