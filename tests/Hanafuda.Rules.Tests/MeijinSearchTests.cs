@@ -48,15 +48,17 @@ public class MeijinSearchTests
     }
 
     [Theory]
-    [InlineData(Phase.PlayCard, false)]
-    [InlineData(Phase.DrawChoice, false)]
-    [InlineData(Phase.AgariKoikoi, false)]
-    [InlineData(Phase.PlayCard, true)]
-    [InlineData(Phase.DrawChoice, true)]
-    [InlineData(Phase.AgariKoikoi, true)]
-    public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase, bool formulas)
+    [InlineData(Phase.PlayCard, false, false)]
+    [InlineData(Phase.DrawChoice, false, false)]
+    [InlineData(Phase.AgariKoikoi, false, false)]
+    [InlineData(Phase.PlayCard, true, false)]
+    [InlineData(Phase.DrawChoice, true, false)]
+    [InlineData(Phase.AgariKoikoi, true, false)]
+    [InlineData(Phase.PlayCard, false, true)]   // the seat's next card choice searched in the playouts, follow-ups by the means before
+    [InlineData(Phase.DrawChoice, false, true)]
+    public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase, bool formulas, bool nextMove)
     {
-        var options = Fixed with { InfersFromFormulas = formulas };
+        var options = Fixed with { InfersFromFormulas = formulas, SearchesNextMove = nextMove, FollowUpsByPrior = nextMove };
         var search = new MeijinSearch(options);
         bool controlChanged = false, playsRead = false;
         foreach (var (m, seen, seenOtherwise) in Seen(phase, 3))

@@ -49,6 +49,19 @@ internal sealed class FollowUps
                 sums[at + i] = 0;
             }
         }
+        // With FollowUpsByPrior the value is the choice the means before this visit pick (the formulas' before any).
+        int pick = -1;
+        if (playout.Options.FollowUpsByPrior)
+        {
+            if (visits[at] == 0)
+            {
+                var d = Cpu.Decide(m);
+                for (int i = 0; i < n && pick < 0; i++)
+                    if (choices[i] == d) pick = i;
+                pick = Math.Max(pick, 0);
+            }
+            else pick = Best(at, n);
+        }
         var before = m.State;
         ulong seed = random.NextBits();
         Span<double> values = stackalloc double[Choices];
@@ -61,9 +74,14 @@ internal sealed class FollowUps
             visits[at + i]++;
             sums[at + i] += values[i];
         }
+        return values[pick >= 0 ? pick : Best(at, n)];
+    }
+
+    private int Best(int at, int n)
+    {
         int best = 0;
         for (int i = 1; i < n; i++)
             if (sums[at + i] * visits[at + best] > sums[at + best] * visits[at + i]) best = i;
-        return values[best];
+        return best;
     }
 }

@@ -165,11 +165,13 @@ public sealed class MeijinSearch
 
         private readonly FollowUps followUps = new();
         private readonly SeatTree tree = new();
+        private readonly NextMove next = new();
 
         public void Clear()
         {
             followUps.Clear();
             tree.Clear();
+            next.Clear();
             Array.Clear(Visits);
             Array.Clear(Sums);
         }
@@ -194,7 +196,7 @@ public sealed class MeijinSearch
                 if (job.Deal != null) Determinize(m, job, job.Deal, random);
                 var dealt = m.State;
                 ulong playSeed = random.NextBits();
-                var playout = new Playout(tree, job.Options);
+                var playout = new Playout(tree, next, job.Options, random);
                 for (int i = 0; i < job.Count; i++)
                 {
                     int a = job.Active[i];

@@ -40,6 +40,16 @@ public sealed record SearchOptions
     public bool SearchesFollowUps { get; init; } = true;
     /// <summary>The seat's later moves of the current game whose decisions a playout takes in the search's tree (0: all by the formulas; at most <see cref="SeatTree.MaxMoves"/>).</summary>
     public int TreeDepth { get; init; }
+    /// <summary>With <see cref="SearchesFollowUps"/>, a playout's value at a follow-up is the choice the means before it pick, not the best counting the playout itself.</summary>
+    public bool FollowUpsByPrior { get; init; }
+    /// <summary>Searches the seat's next card choice of the game closed-loop in every playout (see <see cref="NextMove"/>).</summary>
+    public bool SearchesNextMove { get; init; }
+    /// <summary>With <see cref="SearchesNextMove"/>, backs up the best mean counting the visit itself instead of the choice the means before it pick.</summary>
+    public bool NextMoveBest { get; init; }
+    /// <summary>With <see cref="SearchesNextMove"/>, keys a position by the seat's hand and the field cards of its months only.</summary>
+    public bool NextMoveCoarse { get; init; }
+    /// <summary>With <see cref="SearchesNextMove"/>, the visits a position needs before its means pick instead of the formulas.</summary>
+    public int NextMoveMinVisits { get; init; }
     /// <summary>The UCB exploration constant of the tree over the seat's later decisions (values are match standings, 0 … 1).</summary>
     public double Exploration { get; init; } = 0.3;
 }

@@ -171,9 +171,11 @@ internal sealed class SeatTree
     private static Decision Decode(ushort code) => new((DecisionKind)(code >> 12), (byte)(code >> 6 & 63), (byte)(code & 63));
 }
 
-/// <summary>How a playout goes on once the root decision and its follow-ups are taken: by the formulas, or with the seat's later decisions in its tree.</summary>
-internal readonly record struct Playout(SeatTree Tree, SearchOptions Options)
+/// <summary>How a playout goes on once the root decision and its follow-ups are taken: by the formulas, with the seat's later decisions in its tree, or with its next card choice searched.</summary>
+internal readonly record struct Playout(SeatTree Tree, NextMove Next, SearchOptions Options, SearchRandom Random)
 {
     public double Run(KoikoiMatch m, int seat, ulong key) =>
-        Options.TreeDepth == 0 ? MeijinSearch.PlayOut(m, seat, Options.GamesAhead) : Tree.PlayOut(m, seat, key, Options);
+        Options.TreeDepth > 0 ? Tree.PlayOut(m, seat, key, Options)
+        : Options.SearchesNextMove ? Next.PlayOut(m, seat, key, Options, Random)
+        : MeijinSearch.PlayOut(m, seat, Options.GamesAhead);
 }

@@ -13,7 +13,9 @@ namespace Hanafuda.Sim.RulesPolicies;
 /// `:gN` the games a playout plays past the current one before the totals judge the match, `:noinfer`
 /// deals the unseen cards without reading the opponent's plays, `:formula` reads them with the
 /// level-10 formulas as well (what they would have played, see `SearchOptions.InfersFromFormulas`),
-/// `:nofollow` leaves the follow-up decisions to the formulas, `:dN` searches the seat's next N moves
+/// `:nofollow` leaves the follow-up decisions to the formulas, `:fprior` backs them up by the means
+/// before a playout, `:next` searches the seat's next card choice in every playout (`:nextbest`
+/// backing up the best mean counting the playout), `:dN` searches the seat's next N moves
 /// in the tree (0: none), `:cX` sets the tree's exploration constant. It is given the seat's
 /// information and the opponent's plays as it saw them only; `peek` (same options) is the search on
 /// the true state, an upper bound for measuring.
@@ -65,7 +67,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
         seen.Observe(in match.State, d);
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:noinfer][:formula][:nofollow]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
+    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:noinfer][:formula][:nofollow][:fprior][:next|:nextbest]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
@@ -88,6 +90,12 @@ public sealed class MasterRulesPolicy : RulesPolicy
                 options = options with { Exploration = c };
             else if (p == "noinfer") options = options with { InfersFromPlays = false };
             else if (p == "formula") options = options with { InfersFromFormulas = true };
+            else if (p == "fprior") options = options with { FollowUpsByPrior = true };
+            else if (p == "next") options = options with { SearchesNextMove = true };
+            else if (p.StartsWith("nextmin") && int.TryParse(p.AsSpan(7), out int least) && least > 0)
+                options = options with { SearchesNextMove = true, NextMoveCoarse = true, NextMoveMinVisits = least };
+            else if (p == "nextcoarse") options = options with { SearchesNextMove = true, NextMoveCoarse = true };
+            else if (p == "nextbest") options = options with { SearchesNextMove = true, NextMoveBest = true };
             else if (p == "nofollow") options = options with { SearchesFollowUps = false };
             else if (double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) && ms > 0)
                 options = options with { Milliseconds = ms, Iterations = 0 };

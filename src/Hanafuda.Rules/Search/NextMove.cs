@@ -1,0 +1,139 @@
+namespace Hanafuda.Rules.Search;
+
+/// <summary>
+/// The seat's next card choice after the root move, searched closed-loop: the playout goes on by the
+/// formulas up to the seat's next hand-card decision of the same game, tries every legal choice there
+/// on the same draws, and keeps each choice's mean per what the seat knows there (its path of own
+/// decisions, its hand, the field and both captured piles, hashed into a fixed table; with
+/// <see cref="SearchOptions.NextMoveCoarse"/> its hand and the field cards of its months only). The
+/// playout's value is that of the choice picked by the means before this visit (the formulas' choice
+/// at a position seen fewer than <see cref="SearchOptions.NextMoveMinVisits"/> times, at least once),
+/// so no choice is picked for the draws it happens to meet; with
+/// <see cref="SearchOptions.NextMoveBest"/> it is the best mean's counting this visit (as the follow-ups do). One
+/// thread's table, cleared for every decision searched; once it is full the playouts go on by the formulas.
+/// </summary>
+internal sealed class NextMove
+{
+    private const int Capacity = 1 << 15;
+    private const int MaxKeys = Capacity - Capacity / 4;
+    private const int Slots = Cpu.MaxCandidates;
+
+    // Made on first use: a search without it keeps no table (6 MB a thread).
+    private ulong[] keys = [];
+    private int[] stamp = [], seen = [];
+    private double[] sums = [];
+    private int generation = 1, used;
+
+    /// <summary>Positions in the current decision's table.</summary>
+    internal int Positions => used;
+
+    public void Clear()
+    {
+        generation++;
+        used = 0;
+    }
+
+    /// <summary>The value for <paramref name="seat"/> of the position after its root move (and follow-ups), the seat's next card choice searched.</summary>
+    public double PlayOut(KoikoiMatch m, int seat, ulong path, SearchOptions options, SearchRandom random)
+    {
+        if (sums.Length == 0)
+        {
+            keys = new ulong[Capacity];
+            stamp = new int[Capacity];
+            seen = new int[Capacity];
+            sums = new double[Capacity * Slots];
+        }
+        int game = m.State.GameNumber;
+        while (m.Phase != Phase.GameOver && m.State.GameNumber == game && (m.DecidingSeat != seat || m.Phase != Phase.PlayCard))
+            m.Apply(Cpu.Decide(m));
+        if (m.Phase == Phase.GameOver) return MeijinSearch.PlayOut(m, seat, options.GamesAhead);
+        Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
+        int n = m.LegalDecisions(legal);
+        // In the order of their codes: the field places (which order a month's captures) differ between deals of one position.
+        SortByCode(legal[..n]);
+        int node = n > 1 ? Node(options.NextMoveCoarse ? CoarseKey(in m.State, seat, path) : Key(in m.State, seat, path)) : -1;
+        if (node < 0) return MeijinSearch.PlayOut(m, seat, options.GamesAhead);
+        int at = node * Slots;
+        // The choice this visit's value is taken from, by the means before it (all choices have the same visits).
+        int pick = -1;
+        if (seen[node] < Math.Max(1, options.NextMoveMinVisits))
+        {
+            var d = Cpu.Decide(m);
+            for (int i = 0; i < n && pick < 0; i++)
+                if (legal[i] == d) pick = i;
+            pick = Math.Max(pick, 0);
+        }
+        else pick = Best(at, n);
+        var before = m.State;
+        ulong seed = random.NextBits();
+        Span<double> values = stackalloc double[Slots];
+        for (int i = 0; i < n; i++)
+        {
+            m.State = before;
+            random.Reseed(seed);
+            m.Apply(legal[i]);
+            values[i] = MeijinSearch.PlayOut(m, seat, options.GamesAhead);
+            sums[at + i] += values[i];
+        }
+        seen[node]++;
+        return values[options.NextMoveBest ? Best(at, n) : pick];
+    }
+
+    private static void SortByCode(Span<Decision> decisions)
+    {
+        for (int i = 1; i < decisions.Length; i++)
+        {
+            var d = decisions[i];
+            int j = i;
+            for (; j > 0 && SeatTree.Code(decisions[j - 1]) > SeatTree.Code(d); j--) decisions[j] = decisions[j - 1];
+            decisions[j] = d;
+        }
+    }
+
+    private int Best(int at, int n)
+    {
+        int best = 0;
+        for (int i = 1; i < n; i++)
+            if (sums[at + i] > sums[at + best]) best = i;
+        return best;
+    }
+
+    /// <summary>What the seat knows at its card choice, after the path of its own decisions so far.</summary>
+    private static ulong Key(in GameState s, int seat, ulong path)
+    {
+        ulong key = SearchRandom.Mix(path, s.Hand[seat]);
+        key = SearchRandom.Mix(key, s.Field);
+        key = SearchRandom.Mix(key, s.Captured[seat]);
+        key = SearchRandom.Mix(key, s.Captured[1 - seat]);
+        return SearchRandom.Mix(key, (ulong)((s.Koikoi[1 - seat] ? 1 : 0) + 2 * s.KoikoiCalls[1 - seat]));
+    }
+
+    /// <summary>Only what the seat's choices there are made of: its hand and the field cards of the hand's months (its legal decisions follow from them).</summary>
+    private static ulong CoarseKey(in GameState s, int seat, ulong path)
+    {
+        ulong months = 0;
+        foreach (int card in CardSet.Each(s.Hand[seat])) months |= Cards.SameMonth(card);
+        return SearchRandom.Mix(SearchRandom.Mix(path, s.Hand[seat]), s.Field & months);
+    }
+
+    /// <summary>The slot of <paramref name="key"/>, made on first sight; −1 once the table is full.</summary>
+    private int Node(ulong key)
+    {
+        int i = (int)(key & (Capacity - 1));
+        for (int probe = 0; probe < Capacity; probe++, i = (i + 1) & (Capacity - 1))
+        {
+            if (stamp[i] != generation)
+            {
+                if (used >= MaxKeys) return -1;
+                stamp[i] = generation;
+                keys[i] = key;
+                used++;
+                seen[i] = 0;
+                Array.Clear(sums, i * Slots, Slots);
+                return i;
+            }
+            if (keys[i] == key) return i;
+        }
+        return -1;
+    }
+}
