@@ -205,6 +205,29 @@ public class MeijinThinkerTests
         Assert.False(thinker.Thinking);
         Assert.True(thinker.Last!.Iterations > 0);
     }
+
+    [Fact]
+    public void Starting_a_thought_leaves_the_search_tables_to_its_own_threads()
+    {
+        // A game seat makes its thinker and starts it within a frame: the threads' tables (megabytes)
+        // must be made where the search runs, not on the caller's thread.
+        var m = Opening();
+        int seat = m.DecidingSeat;
+        var info = SeatInformation.Of(in m.State, seat);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using var thinker = new MeijinThinker(new SearchOptions { Iterations = 400, Threads = 4, Seed = 3 });
+        thinker.Begin(in info, m.Config);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 64 * 1024, $"starting the thought allocated {allocated:N0} bytes on the caller's thread");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        Decision d;
+        while (!thinker.TryTake(out d))
+        {
+            Assert.True(waited.ElapsedMilliseconds < 10_000, "the thought never ended");
+            Thread.Sleep(5);
+        }
+        Assert.True(m.IsLegal(d));
+    }
 }
 
 public class DealKnowledgeTests

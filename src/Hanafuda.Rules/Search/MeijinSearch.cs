@@ -15,15 +15,14 @@ namespace Hanafuda.Rules.Search;
 public sealed class MeijinSearch
 {
     private readonly SearchOptions options;
-    private readonly Worker[] workers;
+    /// <summary>
+    /// The threads' tables (a few MB each), made by the first search rather than here: a game seat
+    /// builds its search on the main thread, which must not pay for them in a frame.
+    /// </summary>
+    private Worker[] workers = [];
     private MatchConfig? playoutConfig;
 
-    public MeijinSearch(SearchOptions? options = null)
-    {
-        this.options = options ?? new SearchOptions();
-        workers = new Worker[Math.Max(1, this.options.Threads)];
-        for (int t = 0; t < workers.Length; t++) workers[t] = new Worker();
-    }
+    public MeijinSearch(SearchOptions? options = null) => this.options = options ?? new SearchOptions();
 
     public SearchOptions Options => options;
 
@@ -58,6 +57,11 @@ public sealed class MeijinSearch
 
         // Successive halving: each phase gives its share of the budget to the decisions still in
         // the race, then keeps the better half; the last phase compares the final two.
+        if (workers.Length == 0)
+        {
+            workers = new Worker[Math.Max(1, options.Threads)];
+            for (int t = 0; t < workers.Length; t++) workers[t] = new Worker();
+        }
         int threads = workers.Length;
         int phases = 1;
         while ((n + (1 << phases) - 1) >> phases > 1) phases++;
