@@ -194,14 +194,7 @@ public class MeijinThinkerTests
         Assert.False(thinker.TryTake(out _));
 
         thinker.Begin(SeatInformation.Of(in m.State, seat), m.Config);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        Decision d;
-        while (!thinker.TryTake(out d))
-        {
-            Assert.True(waited.ElapsedMilliseconds < 10_000, "the thought never ended");
-            Thread.Sleep(5);
-        }
-        Assert.True(m.IsLegal(d));
+        Assert.True(m.IsLegal(Awaited(thinker)));
         Assert.False(thinker.Thinking);
         Assert.True(thinker.Last!.Iterations > 0);
     }
@@ -219,6 +212,12 @@ public class MeijinThinkerTests
         thinker.Begin(in info, m.Config);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated < 64 * 1024, $"starting the thought allocated {allocated:N0} bytes on the caller's thread");
+        Assert.True(m.IsLegal(Awaited(thinker)));
+    }
+
+    /// <summary>Polls the thinker as a frame loop would until it hands over its decision.</summary>
+    private static Decision Awaited(MeijinThinker thinker)
+    {
         var waited = System.Diagnostics.Stopwatch.StartNew();
         Decision d;
         while (!thinker.TryTake(out d))
@@ -226,7 +225,7 @@ public class MeijinThinkerTests
             Assert.True(waited.ElapsedMilliseconds < 10_000, "the thought never ended");
             Thread.Sleep(5);
         }
-        Assert.True(m.IsLegal(d));
+        return d;
     }
 }
 
