@@ -15,31 +15,24 @@ namespace Hanafuda.Rules.Search;
 internal sealed class NextMove
 {
     private const int Capacity = 1 << 15;
-    private const int MaxKeys = Capacity - Capacity / 4;
     private const int Slots = Cpu.MaxCandidates;
 
     // Made on first use: a search without it keeps no table (6 MB a thread).
-    private ulong[] keys = [];
-    private int[] stamp = [], seen = [];
+    private KeyTable? positions;
+    private int[] seen = [];
     private double[] sums = [];
-    private int generation = 1, used;
 
     /// <summary>Positions in the current decision's table.</summary>
-    internal int Positions => used;
+    internal int Positions => positions?.Count ?? 0;
 
-    public void Clear()
-    {
-        generation++;
-        used = 0;
-    }
+    public void Clear() => positions?.Clear();
 
     /// <summary>The value for <paramref name="seat"/> of the position after its root move (and follow-ups), the seat's next card choice searched.</summary>
     public double PlayOut(KoikoiMatch m, int seat, ulong path, SearchOptions options, SearchRandom random)
     {
-        if (sums.Length == 0)
+        if (positions == null)
         {
-            keys = new ulong[Capacity];
-            stamp = new int[Capacity];
+            positions = new KeyTable(Capacity);
             seen = new int[Capacity];
             sums = new double[Capacity * Slots];
         }
@@ -119,21 +112,12 @@ internal sealed class NextMove
     /// <summary>The slot of <paramref name="key"/>, made on first sight; −1 once the table is full.</summary>
     private int Node(ulong key)
     {
-        int i = (int)(key & (Capacity - 1));
-        for (int probe = 0; probe < Capacity; probe++, i = (i + 1) & (Capacity - 1))
+        int i = positions!.Find(key, out bool made);
+        if (made)
         {
-            if (stamp[i] != generation)
-            {
-                if (used >= MaxKeys) return -1;
-                stamp[i] = generation;
-                keys[i] = key;
-                used++;
-                seen[i] = 0;
-                Array.Clear(sums, i * Slots, Slots);
-                return i;
-            }
-            if (keys[i] == key) return i;
+            seen[i] = 0;
+            Array.Clear(sums, i * Slots, Slots);
         }
-        return -1;
+        return i;
     }
 }

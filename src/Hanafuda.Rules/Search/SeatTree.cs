@@ -14,7 +14,7 @@ internal sealed class SeatTree
     /// <summary>Nodes of one decision's tree; once they are taken the playouts go on by the formulas.</summary>
     private const int Capacity = 1 << 12;
     /// <summary>Nodes made at most (a quarter of the table stays free, so that probes stay short).</summary>
-    internal const int MaxNodes = Capacity - Capacity / 4;
+    internal static readonly int MaxNodes = KeyTable.MaxKeysOf(Capacity);
     /// <summary>The formulas' choice, then every decision of a card choice (at most 24).</summary>
     private const int Slots = Cpu.MaxCandidates + 1;
     private const ushort FormulaCode = ushort.MaxValue;
@@ -22,23 +22,17 @@ internal sealed class SeatTree
     public const int MaxMoves = 4;
     private const int MaxPath = 4 * MaxMoves;
 
-    private readonly ulong[] keys = new ulong[Capacity];
-    private readonly int[] stamp = new int[Capacity];
+    private readonly KeyTable nodes = new(Capacity);
     private readonly int[] counts = new int[Capacity];
     private readonly ushort[] codes = new ushort[Capacity * Slots];
     private readonly int[] visits = new int[Capacity * Slots];
     private readonly int[] available = new int[Capacity * Slots];
     private readonly double[] sums = new double[Capacity * Slots];
-    private int generation = 1, used;
 
-    public void Clear()
-    {
-        generation++;
-        used = 0;
-    }
+    public void Clear() => nodes.Clear();
 
     /// <summary>Nodes of the current decision's tree.</summary>
-    internal int Nodes => used;
+    internal int Nodes => nodes.Count;
 
     /// <summary>
     /// Plays on from <paramref name="m"/> to the same end as <see cref="MeijinSearch.PlayOut"/>, the
@@ -128,22 +122,13 @@ internal sealed class SeatTree
     /// <summary>The node of <paramref name="key"/>, made on first sight; −1 once the tree is full.</summary>
     private int Node(ulong key)
     {
-        int i = (int)(key & (Capacity - 1));
-        for (int probe = 0; probe < Capacity; probe++, i = (i + 1) & (Capacity - 1))
+        int i = nodes.Find(key, out bool made);
+        if (made)
         {
-            if (stamp[i] != generation)
-            {
-                if (used >= MaxNodes) return -1;
-                stamp[i] = generation;
-                keys[i] = key;
-                used++;
-                counts[i] = 0;
-                AddSlot(i, FormulaCode);
-                return i;
-            }
-            if (keys[i] == key) return i;
+            counts[i] = 0;
+            AddSlot(i, FormulaCode);
         }
-        return -1;
+        return i;
     }
 
     /// <summary>The slot of a choice at a node, added on first sight; −1 if the node has no room left.</summary>
