@@ -53,14 +53,7 @@ internal sealed class FollowUps
         int pick = -1;
         if (playout.Options.FollowUpsByPrior)
         {
-            if (visits[at] == 0)
-            {
-                var d = Cpu.Decide(m);
-                for (int i = 0; i < n && pick < 0; i++)
-                    if (choices[i] == d) pick = i;
-                pick = Math.Max(pick, 0);
-            }
-            else pick = Best(at, n);
+            pick = visits[at] == 0 ? FormulasPick(m, choices[..n]) : Best(at, n);
         }
         var before = m.State;
         ulong seed = random.NextBits();
@@ -75,6 +68,14 @@ internal sealed class FollowUps
             sums[at + i] += values[i];
         }
         return values[pick >= 0 ? pick : Best(at, n)];
+    }
+
+    /// <summary>Which of <paramref name="choices"/> the level-10 formulas take at <paramref name="m"/> (the first if none).</summary>
+    internal static int FormulasPick(KoikoiMatch m, ReadOnlySpan<Decision> choices)
+    {
+        var d = Cpu.Decide(m);
+        int at = choices.IndexOf(d);
+        return Math.Max(at, 0);
     }
 
     private int Best(int at, int n)

@@ -48,15 +48,7 @@ internal sealed class NextMove
         if (node < 0) return MeijinSearch.PlayOut(m, seat, options.GamesAhead);
         int at = node * Slots;
         // The choice this visit's value is taken from, by the means before it (all choices have the same visits).
-        int pick = -1;
-        if (seen[node] < Math.Max(1, options.NextMoveMinVisits))
-        {
-            var d = Cpu.Decide(m);
-            for (int i = 0; i < n && pick < 0; i++)
-                if (legal[i] == d) pick = i;
-            pick = Math.Max(pick, 0);
-        }
-        else pick = Best(at, n);
+        int pick = seen[node] < Math.Max(1, options.NextMoveMinVisits) ? FollowUps.FormulasPick(m, legal[..n]) : Best(at, n);
         var before = m.State;
         ulong seed = random.NextBits();
         Span<double> values = stackalloc double[Slots];
