@@ -56,9 +56,16 @@ public class MeijinSearchTests
     [InlineData(Phase.AgariKoikoi, true, false)]
     [InlineData(Phase.PlayCard, false, true)]   // the seat's next card choice searched in the playouts, follow-ups by the means before
     [InlineData(Phase.DrawChoice, false, true)]
-    public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase, bool formulas, bool nextMove)
+    [InlineData(Phase.PlayCard, false, false, true)]   // the formulas' root decision kept unless beaten, playouts judged by the measured chances
+    [InlineData(Phase.AgariKoikoi, false, false, true)]
+    public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase, bool formulas, bool nextMove,
+        bool prior = false)
     {
-        var options = Fixed with { InfersFromFormulas = formulas, SearchesNextMove = nextMove, FollowUpsByPrior = nextMove };
+        var options = Fixed with
+        {
+            InfersFromFormulas = formulas, SearchesNextMove = nextMove, FollowUpsByPrior = nextMove,
+            DepartureZ = prior ? 1 : 0, JudgesByMeasuredChances = prior,
+        };
         var search = new MeijinSearch(options);
         bool controlChanged = false, playsRead = false;
         foreach (var (m, seen, seenOtherwise) in Seen(phase, 3))
@@ -124,6 +131,29 @@ public class MeijinSearchTests
         var result = new MeijinSearch(Fixed).Think(SeatInformation.Of(in m.State, 0), m.Config);
         Assert.Equal(Decision.Agari, result.Decision);
         Assert.True(result.Root.First(r => r.Decision == Decision.Agari).Mean > 0.99);
+    }
+
+    /// <summary>Level records that play the last card of the formulas' ranking.</summary>
+    private static readonly CpuProfile[] Worst = Enumerable.Range(0, 10).Select(_ => new CpuProfile { SelectTeIndex = Cpu.MaxCandidates }).ToArray();
+
+    /// <summary>
+    /// Formulas that play their worst card: the search keeps their decision in the race to the end,
+    /// plays it while no other beats it by the standard errors asked for, and leaves it once one does.
+    /// </summary>
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(1e9, true)]   // no difference is that sure
+    public void The_formulas_decision_stays_to_the_end_and_is_left_only_for_one_that_beats_it_surely(double z, bool formulas)
+    {
+        var m = new KoikoiMatch(new MatchConfig(10, 10, 3, HouseRules.Default, Worst), new SeededRandom(11));
+        m.Start();
+        Assert.Equal(Phase.PlayCard, m.Phase);
+        var pick = Cpu.Decide(m);
+        var result = new MeijinSearch(Fixed with { Iterations = 2000, DepartureZ = z }).Think(SeatInformation.Of(in m.State, m.State.Mover), m.Config);
+        Assert.Equal(formulas, result.Decision == pick);
+        var prior = result.Root.Single(r => r.Decision == pick);
+        Assert.Equal(result.Root.Max(r => r.Visits), prior.Visits);
+        Assert.True(result.Root.Single(r => r.Decision == result.Decision).Mean >= prior.Mean);
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public class NextMoveTests
             random.Reseed((ulong)k);
             m.State = start;
             MeijinSearch.DealUnseen(ref m.State, seat, infer: false, random);
-            return searched ? next.PlayOut(m, seat, 1, options, random) : MeijinSearch.PlayOut(m, seat, 0);
+            return searched ? next.PlayOut(m, seat, 1, options, random) : MeijinSearch.PlayOut(m, seat, new SearchOptions());
         }
         var searched = Enumerable.Range(0, 2000).Select(k => Run(k, true)).ToArray();
         double flat = Enumerable.Range(0, 2000).Select(k => Run(k, false)).Average();

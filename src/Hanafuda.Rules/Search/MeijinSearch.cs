@@ -68,6 +68,8 @@ public sealed class MeijinSearch
         foreach (var w in workers) w.Clear();
         var active = new int[n];
         for (int a = 0; a < n; a++) active[a] = a;
+        // With a prior the formulas' choice stays in the race to the end, its playouts paired with every other's.
+        int prior = options.DepartureZ > 0 ? FormulasChoice(root, legal.AsSpan(0, n)) : -1;
         int count = n;
         long start = Stopwatch.GetTimestamp(), round = 0;
         int playouts = options.Iterations > 0 ? options.Iterations : Math.Max(0, options.PlayoutCap);
@@ -79,7 +81,7 @@ public sealed class MeijinSearch
             long rounds = long.MaxValue, deadline = long.MaxValue;
             if (playouts > 0) rounds = Math.Max(1, playouts / phases / count);
             if (options.Iterations <= 0) deadline = start + (long)(options.Milliseconds * (phase + 1) / phases * Stopwatch.Frequency / 1000.0);
-            var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, deal, options, deadline, cancel);
+            var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, deal, options, deadline, cancel, prior);
             if (threads == 1) workers[0].Search(job, 0, 1);
             else Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t => workers[t].Search(job, t, threads));
             long played = 0;
@@ -90,14 +92,50 @@ public sealed class MeijinSearch
             {
                 Array.Sort(active, 0, count, Comparer<int>.Create((x, y) => stats[y].Mean.CompareTo(stats[x].Mean) is var c && c != 0 ? c : x.CompareTo(y)));
                 count = (count + 1) / 2;
+                if (prior >= 0 && Array.IndexOf(active, prior, 0, count) < 0) active[count++] = prior;
             }
             if (cancel.IsCancellationRequested) break;
         }
         int best = active[0], total = 0;
         for (int k = 0; k < count; k++)
             if (stats[active[k]].Mean > stats[best].Mean) best = active[k];
+        if (prior >= 0) best = Departure(active.AsSpan(0, count), prior, stats);
         foreach (var r in stats) total += r.Visits;
         return new SearchResult(legal[best], stats, total, clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>The index of the level-10 formulas' decision at the root among <paramref name="legal"/> (they read the seat's own cards only).</summary>
+    private static int FormulasChoice(KoikoiMatch root, ReadOnlySpan<Decision> legal)
+    {
+        root.Random = new SearchRandom(0);
+        return FollowUps.FormulasPick(root, legal);
+    }
+
+    /// <summary>
+    /// The decision with the best mean among those whose playouts beat the formulas' on the same
+    /// deals by <see cref="SearchOptions.DepartureZ"/> standard errors of the paired difference;
+    /// the formulas' decision if none does.
+    /// </summary>
+    private int Departure(ReadOnlySpan<int> active, int prior, RootStat[] stats)
+    {
+        int best = prior;
+        foreach (int a in active)
+        {
+            if (a == prior) continue;
+            long k = 0;
+            double sum = 0, squares = 0;
+            foreach (var w in workers)
+            {
+                k += w.Paired[a];
+                sum += w.DiffSums[a];
+                squares += w.DiffSquares[a];
+            }
+            if (k < 2) continue;
+            double mean = sum / k, variance = Math.Max(squares / k - mean * mean, 0) * k / (k - 1);
+            if (mean <= options.DepartureZ * Math.Sqrt(variance / k)) continue;
+            if (best == prior || stats[a].Mean > stats[best].Mean) best = a;
+        }
+        return best;
     }
 
     private void Gather(Decision[] legal, int n, RootStat[] into)
@@ -155,7 +193,7 @@ public sealed class MeijinSearch
 
     /// <summary>One phase: rounds <see cref="FirstRound"/> … + <see cref="Rounds"/> over the decisions in <see cref="Active"/>.</summary>
     private sealed record Job(GameState Board, int Seat, MatchConfig Config, Decision[] Legal, int[] Active, int Count, ulong Seed,
-        long FirstRound, long Rounds, Inference? Deal, SearchOptions Options, long Deadline, CancellationToken Cancel);
+        long FirstRound, long Rounds, Inference? Deal, SearchOptions Options, long Deadline, CancellationToken Cancel, int Prior);
 
     /// <summary>One thread's match, generator and root statistics, kept between decisions.</summary>
     private sealed class Worker
@@ -164,6 +202,10 @@ public sealed class MeijinSearch
         private KoikoiMatch? match;
         public readonly int[] Visits = new int[Cpu.MaxCandidates];
         public readonly double[] Sums = new double[Cpu.MaxCandidates];
+        /// <summary>Per decision, over the rounds it shared with the formulas' decision: their number and the sum and squares of its value less the formulas'.</summary>
+        public readonly int[] Paired = new int[Cpu.MaxCandidates];
+        public readonly double[] DiffSums = new double[Cpu.MaxCandidates];
+        public readonly double[] DiffSquares = new double[Cpu.MaxCandidates];
         /// <summary>Rounds this thread's stride reached in the latest phase (the next phase starts after the furthest).</summary>
         public long Rounds;
 
@@ -178,6 +220,9 @@ public sealed class MeijinSearch
             next.Clear();
             Array.Clear(Visits);
             Array.Clear(Sums);
+            Array.Clear(Paired);
+            Array.Clear(DiffSums);
+            Array.Clear(DiffSquares);
         }
 
         /// <summary>
@@ -191,6 +236,7 @@ public sealed class MeijinSearch
             m.Config = job.Config;
             m.Random = random;
             long k = first;
+            Span<double> values = stackalloc double[Cpu.MaxCandidates];
             for (; k < job.Rounds; k += stride)
             {
                 if (job.Deadline != long.MaxValue && Stopwatch.GetTimestamp() >= job.Deadline) break;
@@ -201,6 +247,7 @@ public sealed class MeijinSearch
                 var dealt = m.State;
                 ulong playSeed = random.NextBits();
                 var playout = new Playout(tree, next, job.Options, random);
+                double priorValue = 0;
                 for (int i = 0; i < job.Count; i++)
                 {
                     int a = job.Active[i];
@@ -209,8 +256,20 @@ public sealed class MeijinSearch
                     m.Apply(job.Legal[a]);
                     Visits[a]++;
                     ulong key = SearchRandom.Mix(job.Seed, SeatTree.Code(job.Legal[a]));
-                    Sums[a] += job.Options.SearchesFollowUps ? followUps.PlayOn(m, job.Seat, a, key, playout, random)
+                    double value = job.Options.SearchesFollowUps ? followUps.PlayOn(m, job.Seat, a, key, playout, random)
                         : playout.Run(m, job.Seat, key);
+                    Sums[a] += value;
+                    values[i] = value;
+                    if (a == job.Prior) priorValue = value;
+                }
+                if (job.Prior < 0) continue;
+                for (int i = 0; i < job.Count; i++)
+                {
+                    int a = job.Active[i];
+                    double d = values[i] - priorValue;
+                    Paired[a]++;
+                    DiffSums[a] += d;
+                    DiffSquares[a] += d * d;
                 }
             }
             Rounds = k;
@@ -326,10 +385,10 @@ public sealed class MeijinSearch
 
     private const int LikelyWeight = 5;
 
-    /// <summary>Plays on with the formulas up to the match's end or <paramref name="gamesAhead"/> games past the current one.</summary>
-    internal static double PlayOut(KoikoiMatch m, int seat, int gamesAhead)
+    /// <summary>Plays on with the formulas up to the match's end or <see cref="SearchOptions.GamesAhead"/> games past the current one, and judges the standing there.</summary>
+    internal static double PlayOut(KoikoiMatch m, int seat, SearchOptions options)
     {
-        int lastGame = m.State.GameNumber + gamesAhead;
+        int lastGame = m.State.GameNumber + options.GamesAhead;
         while (true)
         {
             if (m.Phase == Phase.GameOver)
@@ -340,21 +399,27 @@ public sealed class MeijinSearch
             }
             m.Apply(Cpu.Decide(m));
         }
-        return Standing(in m.State, seat, m.Config.Games);
+        return Standing(in m.State, seat, m.Config, options);
     }
 
     /// <summary>
     /// The seat's chance of winning the match from the totals after a scored game: certain once the
-    /// match is over (a tie half), otherwise a logistic of the lead over the spread of the games left.
-    /// A small share of the lead is added, so that among equal chances more points are preferred.
+    /// match is over (a tie half), otherwise a logistic of the lead over the spread of the games left,
+    /// or with <see cref="SearchOptions.JudgesByMeasuredChances"/> under the house rules they were
+    /// measured with, the measured chances (<see cref="MatchChances"/>: they also count who deals the
+    /// next game). A small share of the lead (<see cref="SearchOptions.PointsWeight"/>) is added, so
+    /// that among equal chances more points are preferred.
     /// </summary>
-    internal static double Standing(in GameState s, int seat, int games)
+    internal static double Standing(in GameState s, int seat, MatchConfig config, SearchOptions options)
     {
         int lead = s.MatchTotal(seat) - s.MatchTotal(1 - seat);
-        int left = games - s.FinishedGames;
+        int left = config.Games - s.FinishedGames;
+        // The seat's edge over the playouts' players in the games left, as if it were points already.
+        double ahead = lead + options.SeatEdge * Math.Max(left, 0);
         double chance = left <= 0 ? (lead > 0 ? 1 : lead < 0 ? 0 : 0.5)
-            : 1 / (1 + Math.Exp(-lead / (PointsSpread * Math.Sqrt(left))));
-        return chance + 0.01 * Math.Tanh(lead / 20.0);
+            : options.JudgesByMeasuredChances && config.Rules == HouseRules.Default ? MatchChances.Of(ahead, left, dealsNext: s.Dealer != seat)
+            : 1 / (1 + Math.Exp(-ahead / (PointsSpread * Math.Sqrt(left))));
+        return chance + options.PointsWeight * Math.Tanh(lead / 20.0);
     }
 
     /// <summary>The logistic scale of one game's point difference between strong players.</summary>

@@ -39,13 +39,13 @@ internal sealed class NextMove
         int game = m.State.GameNumber;
         while (m.Phase != Phase.GameOver && m.State.GameNumber == game && (m.DecidingSeat != seat || m.Phase != Phase.PlayCard))
             m.Apply(Cpu.Decide(m));
-        if (m.Phase == Phase.GameOver) return MeijinSearch.PlayOut(m, seat, options.GamesAhead);
+        if (m.Phase == Phase.GameOver) return MeijinSearch.PlayOut(m, seat, options);
         Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
         int n = m.LegalDecisions(legal);
         // In the order of their codes: the field places (which order a month's captures) differ between deals of one position.
         SortByCode(legal[..n]);
         int node = n > 1 ? Node(options.NextMoveCoarse ? CoarseKey(in m.State, seat, path) : Key(in m.State, seat, path)) : -1;
-        if (node < 0) return MeijinSearch.PlayOut(m, seat, options.GamesAhead);
+        if (node < 0) return MeijinSearch.PlayOut(m, seat, options);
         int at = node * Slots;
         // The choice this visit's value is taken from, by the means before it (all choices have the same visits).
         int pick = seen[node] < Math.Max(1, options.NextMoveMinVisits) ? FollowUps.FormulasPick(m, legal[..n]) : Best(at, n);
@@ -57,7 +57,7 @@ internal sealed class NextMove
             m.State = before;
             random.Reseed(seed);
             m.Apply(legal[i]);
-            values[i] = MeijinSearch.PlayOut(m, seat, options.GamesAhead);
+            values[i] = MeijinSearch.PlayOut(m, seat, options);
             sums[at + i] += values[i];
         }
         seen[node]++;

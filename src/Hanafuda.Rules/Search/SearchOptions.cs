@@ -52,6 +52,22 @@ public sealed record SearchOptions
     public int NextMoveMinVisits { get; init; }
     /// <summary>The UCB exploration constant of the tree over the seat's later decisions (values are match standings, 0 … 1).</summary>
     public double Exploration { get; init; } = 0.3;
+    /// <summary>Judges a playout that ends before the match does by the chances measured from level-10 self-play (<see cref="MatchChances"/>) instead of a logistic of the lead.</summary>
+    public bool JudgesByMeasuredChances { get; init; }
+    /// <summary>The weight of the lead (tanh of a twentieth of it) added to a playout's match chance, so that among equal chances more points are preferred.</summary>
+    public double PointsWeight { get; init; } = DefaultPointsWeight;
+    public const double DefaultPointsWeight = 0.01;
+    /// <summary>
+    /// Points per game left that a playout's judge adds to the seat's lead: the seat plays the games
+    /// after the current one better than the level-10 formulas the playouts stop before (0: as them).
+    /// </summary>
+    public double SeatEdge { get; init; }
+    /// <summary>
+    /// Above 0, the level-10 formulas' decision at the root stays in the race to the end and is
+    /// played unless another beats it on the same deals by this many standard errors of the paired
+    /// difference (the best mean among those that do is played); 0 plays the best mean.
+    /// </summary>
+    public double DepartureZ { get; init; }
 }
 
 /// <summary>One decision at the root with its playouts and their mean value for the deciding seat.</summary>

@@ -82,7 +82,7 @@ internal sealed class SeatTree
             m.Apply(d);
             key = SearchRandom.Mix(key, Code(d));
         }
-        double value = MeijinSearch.Standing(in m.State, seat, m.Config.Games);
+        double value = MeijinSearch.Standing(in m.State, seat, m.Config, options);
         for (int i = 0; i < taken; i++)
         {
             visits[path[i]]++;
@@ -162,5 +162,5 @@ internal readonly record struct Playout(SeatTree Tree, NextMove Next, SearchOpti
     public double Run(KoikoiMatch m, int seat, ulong key) =>
         Options.TreeDepth > 0 ? Tree.PlayOut(m, seat, key, Options)
         : Options.SearchesNextMove ? Next.PlayOut(m, seat, key, Options, Random)
-        : MeijinSearch.PlayOut(m, seat, Options.GamesAhead);
+        : MeijinSearch.PlayOut(m, seat, Options);
 }

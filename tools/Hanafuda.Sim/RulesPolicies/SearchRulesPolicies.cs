@@ -16,7 +16,10 @@ namespace Hanafuda.Sim.RulesPolicies;
 /// `:nofollow` leaves the follow-up decisions to the formulas, `:fprior` backs them up by the means
 /// before a playout, `:next` searches the seat's next card choice in every playout (`:nextbest`
 /// backing up the best mean counting the playout), `:dN` searches the seat's next N moves
-/// in the tree (0: none), `:cX` sets the tree's exploration constant. It is given the seat's
+/// in the tree (0: none), `:cX` sets the tree's exploration constant, `:table` judges a playout by the
+/// measured match chances (`SearchOptions.JudgesByMeasuredChances`), `:wX` weighs the points term by X,
+/// `:zX` plays the formulas' root decision unless another beats it by X standard errors (`SearchOptions.DepartureZ`),
+/// `:eX` judges the seat X points a game left ahead (`SearchOptions.SeatEdge`). It is given the seat's
 /// information and the opponent's plays as it saw them only; `peek` (same options) is the search on
 /// the true state, an upper bound for measuring.
 /// </summary>
@@ -67,7 +70,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
         seen.Observe(in match.State, d);
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:noinfer][:formula][:nofollow][:fprior][:next|:nextbest]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
+    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:wX][:zX][:eX][:table][:noinfer][:formula][:nofollow][:fprior][:next|:nextbest]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
@@ -88,6 +91,13 @@ public sealed class MasterRulesPolicy : RulesPolicy
                 options = options with { TreeDepth = depth };
             else if (p.StartsWith('c') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double c) && c >= 0)
                 options = options with { Exploration = c };
+            else if (p.StartsWith('w') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double w) && w >= 0)
+                options = options with { PointsWeight = w };
+            else if (p.StartsWith('z') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double z) && z >= 0)
+                options = options with { DepartureZ = z };
+            else if (p.StartsWith('e') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double edge))
+                options = options with { SeatEdge = edge };
+            else if (p == "table") options = options with { JudgesByMeasuredChances = true };
             else if (p == "noinfer") options = options with { InfersFromPlays = false };
             else if (p == "formula") options = options with { InfersFromFormulas = true };
             else if (p == "fprior") options = options with { FollowUpsByPrior = true };
