@@ -64,7 +64,7 @@ public sealed class MeijinSearch
         }
         int threads = workers.Length;
         int phases = 1;
-        while ((n + (1 << phases) - 1) >> phases > 1) phases++;
+        for (int c = n; c > 2 && Kept(c) < c; c = Kept(c)) phases++;
         foreach (var w in workers) w.Clear();
         var active = new int[n];
         for (int a = 0; a < n; a++) active[a] = a;
@@ -91,7 +91,7 @@ public sealed class MeijinSearch
             if (phase + 1 < phases)
             {
                 Array.Sort(active, 0, count, Comparer<int>.Create((x, y) => stats[y].Mean.CompareTo(stats[x].Mean) is var c && c != 0 ? c : x.CompareTo(y)));
-                count = (count + 1) / 2;
+                count = Kept(count);
                 if (prior >= 0 && Array.IndexOf(active, prior, 0, count) < 0) active[count++] = prior;
             }
             if (cancel.IsCancellationRequested) break;
@@ -103,6 +103,9 @@ public sealed class MeijinSearch
         foreach (var r in stats) total += r.Visits;
         return new SearchResult(legal[best], stats, total, clock.Elapsed.TotalMilliseconds);
     }
+
+    /// <summary>The decisions a phase of successive halving keeps of <paramref name="count"/> (half by default, at least two).</summary>
+    private int Kept(int count) => Math.Max(2, (int)Math.Ceiling(count * options.RootKeep - 1e-9));
 
     /// <summary>The index of the level-10 formulas' decision at the root among <paramref name="legal"/> (they read the seat's own cards only).</summary>
     private static int FormulasChoice(KoikoiMatch root, ReadOnlySpan<Decision> legal)

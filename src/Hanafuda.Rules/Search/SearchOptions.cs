@@ -57,6 +57,8 @@ public sealed record SearchOptions
     /// <summary>The weight of the lead (tanh of a twentieth of it) added to a playout's match chance, so that among equal chances more points are preferred.</summary>
     public double PointsWeight { get; init; } = DefaultPointsWeight;
     public const double DefaultPointsWeight = 0.01;
+    /// <summary>The share of the root decisions each phase of successive halving keeps for the next (0.5; 1 shares the playouts evenly in one phase).</summary>
+    public double RootKeep { get; init; } = 0.5;
     /// <summary>
     /// Points per game left that a playout's judge adds to the seat's lead: the seat plays the games
     /// after the current one better than the level-10 formulas the playouts stop before (0: as them).
