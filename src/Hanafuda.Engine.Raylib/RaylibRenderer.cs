@@ -115,17 +115,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (texture.Native is NativeTexture known) return known.Failed ? null : known.Texture;
         var native = new NativeTexture();
         texture.Native = native;
-        var tex = Raylib.LoadTexture(texture.FullPath);
+        var tex = LoadWithMipmaps(texture.FullPath);
         if (tex.Id == 0)
         {
             native.Failed = true;
             Log.Warning($"Texture '{texture.Path}' could not be loaded from {texture.FullPath}");
             return null;
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         native.Texture = tex;
         loaded.Add(tex);
+        return tex;
+    }
+
+    /// <summary>Decodes a picture and uploads it with its mipmap levels made on the CPU (see <see cref="MipChain"/>); Id 0 when it cannot be read.</summary>
+    private static unsafe Texture2D LoadWithMipmaps(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null) return default;
+        MipChain.Build(ref image);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         return tex;
     }
 

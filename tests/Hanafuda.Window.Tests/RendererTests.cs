@@ -34,13 +34,13 @@ public sealed class RendererTests : IDisposable
     }
 
     /// <summary>Builds one screen on a black canvas, draws a few frames and returns the canvas.</summary>
-    private PngImage Render(Action build)
+    private PngImage Render(Action build, string? assetsDir = null)
     {
         var window = fixture.Window;
         Engine.Engine.Initialize(new EngineOptions
         {
             DataDir = dir,
-            AssetsDir = TestPaths.Assets,
+            AssetsDir = assetsDir ?? TestPaths.Assets,
             TextMeasurer = new RaylibTextMeasurer(window.Fonts),
         });
         SceneManager.Register("Test", _ =>
@@ -189,6 +189,32 @@ public sealed class RendererTests : IDisposable
         Assert.True(png.Luminance(1400, 540) > 200);
         Assert.True(png.Luminance(1400 + 150, 540) < 50, "outside the clip area nothing is drawn");
         Assert.True(png.Luminance(1400, 540 - 150) < 50);
+    }
+
+    [WindowFact]
+    public void A_picture_drawn_far_below_its_size_shows_the_mean_of_its_pixels()
+    {
+        // Stripes one pixel wide drawn at about a tenth of their size (not a whole fraction, so the
+        // samples fall at every offset between stripes): only mipmaps give their mean grey everywhere;
+        // sampling the picture itself gives shades from dark to light, a broken level garbage.
+        var assets = Path.Combine(dir, "assets");
+        Directory.CreateDirectory(assets);
+        var stripes = Raylib_cs.Raylib.GenImageChecked(512, 512, 1, 512, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(0, 0, 0, 255));
+        Assert.True(Raylib_cs.Raylib.ExportImage(stripes, Path.Combine(assets, "stripes.png")));
+        Raylib_cs.Raylib.UnloadImage(stripes);
+        var png = Render(() =>
+        {
+            var go = new GameObject("Stripes") { LocalPosition = new Vector2(960, 540) };
+            var s = go.AddComponent<SpriteRenderer>();
+            s.Texture = Resources.LoadTexture("stripes.png");
+            s.Size = new Vector2(50, 50);
+        }, assets);
+        for (int dx = -20; dx <= 20; dx += 3)
+        {
+            var (r, g, b) = png.Pixel(960 + dx, 540 + dx / 2);
+            Assert.InRange(r, 100, 155);
+            Assert.True(r == g && g == b, $"grey at {dx}: {r},{g},{b}");
+        }
     }
 }
 
