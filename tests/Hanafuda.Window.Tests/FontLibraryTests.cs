@@ -66,6 +66,22 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Empty(warnings);
     }
 
+    [Theory]
+    [InlineData(false, 40f, "あ")]
+    [InlineData(true, 24f, "1戦目")]
+    public void The_first_text_of_an_atlas_brings_every_digit_along(bool bold, float size, string first)
+    {
+        var atlas = fonts.Atlas(bold, size)!;
+        Assert.Equal(0, atlas.GlyphCount);
+        atlas.Require(first);
+        int builds = atlas.Builds;
+        atlas.Require("0123456789");
+        Assert.Equal(builds, atlas.Builds);
+        Assert.True(atlas.Get('7').Found && atlas.Get('7').Width > 0);
+        atlas.Require("い");
+        Assert.Equal(builds + 1, atlas.Builds);
+    }
+
     [Fact]
     public void A_character_the_face_lacks_is_reported_once_and_does_not_break_the_text()
     {

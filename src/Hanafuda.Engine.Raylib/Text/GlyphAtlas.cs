@@ -12,8 +12,9 @@ public readonly record struct Glyph(bool Found, int Page, int X, int Y, int Widt
 
 /// <summary>
 /// The glyphs of one face at one pixel size, packed on demand into atlas pages. A text with
-/// characters not seen before adds just those glyphs (rasterised in one batch); pages are
-/// uploaded to the GPU when next drawn, so measuring works without a window.
+/// characters not seen before adds just those glyphs (rasterised in one batch; the first text
+/// also brings the digits); pages are uploaded to the GPU when next drawn, so measuring works
+/// without a window.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
@@ -78,6 +79,10 @@ public sealed class GlyphAtlas : IDisposable
     public void Require(string text)
     {
         pending.Clear();
+        // Counters and scores change their digits from one frame to another: all ten come with the
+        // atlas's first glyphs, so no frame that shows a new number has to upload a glyph.
+        if (glyphs.Count == 0)
+            for (int d = '0'; d <= '9'; d++) pending.Add(d);
         for (int i = 0; i < text.Length;)
         {
             var r = TextLayout.RuneAt(text, i);
