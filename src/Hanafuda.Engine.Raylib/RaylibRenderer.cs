@@ -100,6 +100,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(in TextDrawRequest request, in Matrix3x2 world) => text.Draw(request, world);
 
+    public void PrepareTexture(TextureRef texture) => Resolve(texture);
+
+    public void PrepareText(in TextDrawRequest request, in Matrix3x2 world) => text.Prepare(request, world);
+
     /// <summary>Clips to an area of the canvas; the canvas is drawn 1:1 in design units, so no mapping is needed.</summary>
     public void PushClip(Rect canvasArea)
     {

@@ -174,6 +174,9 @@ public sealed class WindowHost : IDisposable
 
     private void DrawCanvas()
     {
+        // Uploads first, while nothing is being drawn: one between two draws makes the software GL
+        // finish the frame's drawing so far there and then.
+        DrawList.Prepare(Renderer);
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(options.CanvasClear);
         Rlgl.DisableBackfaceCulling(); // mirrored objects must still draw

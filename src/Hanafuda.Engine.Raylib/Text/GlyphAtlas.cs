@@ -121,6 +121,12 @@ public sealed class GlyphAtlas : IDisposable
 
     public int PageSize => pageSize;
 
+    /// <summary>Uploads every page with new glyphs. Needs a GL context.</summary>
+    public void Upload()
+    {
+        for (int i = 0; i < pages.Count; i++) Texture(i);
+    }
+
     private unsafe void Rasterise(List<int> codepoints)
     {
         // Characters the face lacks would come back as its "missing" box: keep them out.

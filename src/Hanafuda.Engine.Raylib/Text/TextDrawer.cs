@@ -19,14 +19,14 @@ internal sealed class TextDrawer
 
     public TextDrawer(FontLibrary fonts) => this.fonts = fonts;
 
+    /// <summary>Puts the text's new glyphs into its atlas and uploads them, before the frame draws.</summary>
+    public void Prepare(in TextDrawRequest req, in Matrix3x2 world) => AtlasFor(req, world)?.Upload();
+
     public void Draw(in TextDrawRequest req, in Matrix3x2 world)
     {
-        if (string.IsNullOrEmpty(req.Text) || req.FontSize <= 0f) return;
-        float pixelScale = Primitives.PixelScale(world);
-        if (pixelScale <= 0f) return;
-        var atlas = fonts.Atlas(req.Bold, req.FontSize * pixelScale);
+        var atlas = AtlasFor(req, world);
         if (atlas == null) return;
-        atlas.Require(req.Text);
+        float pixelScale = Primitives.PixelScale(world);
 
         float k = req.FontSize / atlas.EmPixels;
         var lines = TextLayout.Wrap(req.Text, req.MaxWidth, cp => atlas.Get(cp).Advance * k);
@@ -43,6 +43,17 @@ internal sealed class TextDrawer
         var fill = req.Color.ToRaylib();
         var bottom = req.GradientBottom?.ToRaylib() ?? fill;
         DrawLines(req, world, atlas, k, lines, top, pitch, Vector2.Zero, fill, bottom, req.GradientBottom.HasValue);
+    }
+
+    /// <summary>The atlas of the text's size on the canvas, holding its glyphs; none when it draws nothing.</summary>
+    private GlyphAtlas? AtlasFor(in TextDrawRequest req, in Matrix3x2 world)
+    {
+        if (string.IsNullOrEmpty(req.Text) || req.FontSize <= 0f) return null;
+        float pixelScale = Primitives.PixelScale(world);
+        if (pixelScale <= 0f) return null;
+        var atlas = fonts.Atlas(req.Bold, req.FontSize * pixelScale);
+        atlas?.Require(req.Text);
+        return atlas;
     }
 
     private static void DrawLines(in TextDrawRequest req, in Matrix3x2 world, GlyphAtlas atlas, float k, List<TextLine> lines,

@@ -18,6 +18,8 @@ public static class DrawList
 
     private static Item[] items = new Item[256];
     private static int count;
+    /// <summary>The frame whose renderers <see cref="Prepare"/> collected; -1 when they are drawn.</summary>
+    private static int preparedFrame = -1;
     private static readonly List<GameObject> roots = new();
     private static readonly IComparer<Item> byOrder = Comparer<Item>.Create((a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
@@ -25,12 +27,31 @@ public static class DrawList
     /// <summary>Number of renderers drawn in the last frame.</summary>
     public static int LastCount => count;
 
-    public static void Draw(IRenderer r)
+    /// <summary>
+    /// Collects the frame's renderers and lets each name to the host what it will need (see
+    /// <see cref="IRenderer.PrepareTexture"/>), before the host opens its drawing target; the next
+    /// <see cref="Draw"/> draws what was collected here.
+    /// </summary>
+    public static void Prepare(IRenderer r)
     {
         count = 0;
         SceneManager.CollectRoots(roots);
         foreach (var root in roots) Collect(root, Matrix3x2.Identity, Color.White, 0, false, default);
         Array.Sort(items, 0, count, byOrder);
+        for (int i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
+            try { it.Renderer.Prepare(r, it.World); }
+            catch (Exception e) { Log.Error($"Preparing {it.Renderer.GetType().Name}: {e.Message}"); }
+        }
+        preparedFrame = Time.FrameCount;
+    }
+
+    /// <summary>Draws the frame: what <see cref="Prepare"/> collected in this frame, else what is there now, prepared first.</summary>
+    public static void Draw(IRenderer r)
+    {
+        if (preparedFrame != Time.FrameCount) Prepare(r);
+        preparedFrame = -1;
         bool clipOpen = false;
         Rect openClip = default;
         for (int i = 0; i < count; i++)

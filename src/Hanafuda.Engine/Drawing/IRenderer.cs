@@ -13,6 +13,13 @@ public interface IRenderer
     void DrawCircle(in Matrix3x2 world, float radius, Color fill, Color outline, float outlineWidth);
     void DrawText(in TextDrawRequest request, in Matrix3x2 world);
     /// <summary>
+    /// Called for the pictures and texts of a frame before any of them is drawn (see
+    /// <see cref="DrawList.Prepare"/>): the host decodes, rasterises and uploads what they need here,
+    /// while no drawing of the frame waits, instead of between two draws.
+    /// </summary>
+    void PrepareTexture(TextureRef texture) { }
+    void PrepareText(in TextDrawRequest request, in Matrix3x2 world) { }
+    /// <summary>
     /// Limits the following draws to an area of the design canvas (a scissor region, mapped like
     /// pointer positions through the letterbox) until <see cref="PopClip"/>. The draw list never
     /// nests them: it pops before it pushes another area.

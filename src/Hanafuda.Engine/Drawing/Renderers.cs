@@ -6,6 +6,8 @@ namespace Hanafuda.Engine;
 public abstract class Renderer : Component
 {
     public abstract void Draw(IRenderer r, in Matrix3x2 world, Color tint);
+    /// <summary>Before the frame's first draw: names to the host what <see cref="Draw"/> will need.</summary>
+    public virtual void Prepare(IRenderer r, in Matrix3x2 world) { }
 }
 
 public sealed class SpriteRenderer : Renderer
@@ -20,6 +22,11 @@ public sealed class SpriteRenderer : Renderer
     {
         if (Texture == null || !Texture.Exists) return;
         r.DrawTexture(Texture, world, Size, Tint * tint, FlipX);
+    }
+
+    public override void Prepare(IRenderer r, in Matrix3x2 world)
+    {
+        if (Texture is { Exists: true } texture) r.PrepareTexture(texture);
     }
 }
 
@@ -75,8 +82,14 @@ public sealed class TextRenderer : Renderer
 
     public override void Draw(IRenderer r, in Matrix3x2 world, Color tint)
     {
-        if (string.IsNullOrEmpty(Text)) return;
-        r.DrawText(new TextDrawRequest(Text, FontSize, Color * tint, Alignment, MaxWidth, Bold,
-            Outline * tint, OutlineWidth, GradientBottom is { } g ? g * tint : null, LineSpacing), world);
+        if (!string.IsNullOrEmpty(Text)) r.DrawText(Request(tint), world);
     }
+
+    public override void Prepare(IRenderer r, in Matrix3x2 world)
+    {
+        if (!string.IsNullOrEmpty(Text)) r.PrepareText(Request(Color.White), world);
+    }
+
+    private TextDrawRequest Request(Color tint) => new(Text, FontSize, Color * tint, Alignment, MaxWidth, Bold,
+        Outline * tint, OutlineWidth, GradientBottom is { } g ? g * tint : null, LineSpacing);
 }

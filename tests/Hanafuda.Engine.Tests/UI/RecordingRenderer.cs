@@ -17,6 +17,8 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawGradientRect(in Matrix3x2 world, Vector2 size, Color top, Color bottom) => Add("gradient", world);
     public void DrawCircle(in Matrix3x2 world, float radius, Color fill, Color outline, float outlineWidth) => Add("circle", world);
     public void DrawText(in TextDrawRequest request, in Matrix3x2 world) => Add("text:" + request.Text, world);
+    public void PrepareTexture(TextureRef texture) => Add("prepare texture:" + texture.Path, Matrix3x2.Identity);
+    public void PrepareText(in TextDrawRequest request, in Matrix3x2 world) => Add("prepare text:" + request.Text, world);
 
     public void PushClip(Rect canvasArea)
     {
