@@ -19,12 +19,15 @@ public static partial class Cpu
     }
 
     /// <summary>The CPU's agari/koi-koi answer: true = koi-koi. Draws one number first, whatever follows.</summary>
-    public static bool DecideKoikoi(in GameState s, int seat, MatchConfig config, IRandomSource random)
+    public static bool DecideKoikoi(in GameState s, int seat, MatchConfig config, IRandomSource random) =>
+        DecideKoikoi(in s, seat, config.Profile(config.LevelOf(seat)), config, random);
+
+    /// <summary>The same answer by the records <paramref name="r"/> instead of the seat's level, its koi-koi line raised by <paramref name="lineShift"/>.</summary>
+    public static bool DecideKoikoi(in GameState s, int seat, CpuProfile r, MatchConfig config, IRandomSource random, float lineShift = 0)
     {
         _ = random.Value();
-        var r = config.Profile(config.LevelOf(seat));
         float score = SeatKoikoiScore(in s, seat, r, config, random);
-        return score > r.KoikoiPointLine;
+        return score > r.KoikoiPointLine + lineShift;
     }
 
     /// <summary>The CPU-10 koi-koi score of the deciding seat, which the advice rating shows.</summary>

@@ -117,7 +117,7 @@ public static partial class Cpu
     }
 
     /// <summary>Every candidate with its evaluation, unsorted: the discards in hand order, then the captures in hand and field order.</summary>
-    private static int EvaluateCards(in GameState s, int seat, ReadOnlySpan<byte> handOrder, CpuProfile r, in HouseRules rules,
+    internal static int EvaluateCards(in GameState s, int seat, ReadOnlySpan<byte> handOrder, CpuProfile r, in HouseRules rules,
         IRandomSource random, Span<CpuCandidate> into)
     {
         ulong mine = s.Captured[seat], theirs = s.Captured[1 - seat];
@@ -172,7 +172,7 @@ public static partial class Cpu
         return discards + captureCount;
     }
 
-    private static float DiscardTerm(CpuProfile r, int card, int myDead, int enemyDead)
+    internal static float DiscardTerm(CpuProfile r, int card, int myDead, int enemyDead)
     {
         float s = 0f;
         for (int bits = Cards.YakuBits(card); bits != 0; bits &= bits - 1)

@@ -32,7 +32,7 @@ public sealed class MeijinSearch
     /// with the best decision so far, when <paramref name="cancel"/> fires.
     /// </summary>
     public SearchResult Think(in SeatInformation info, MatchConfig config, CancellationToken cancel = default) =>
-        Run(info.Board, info.Seat, config, Inference.Of(in info, PlayoutConfig(config), options), cancel);
+        Run(info.Board, info.Seat, config, Inference.Of(in info, PlayoutConfig(config, info.Seat), options), cancel);
 
     /// <summary>The same search on the true state, never dealing the hidden cards anew: a control that cheats, for tests.</summary>
     internal SearchResult ThinkKnowing(in GameState whole, int seat, MatchConfig config) =>
@@ -42,7 +42,7 @@ public sealed class MeijinSearch
     private SearchResult Run(GameState board, int seat, MatchConfig config, Inference? deal, CancellationToken cancel)
     {
         var clock = Stopwatch.StartNew();
-        var pc = PlayoutConfig(config);
+        var pc = PlayoutConfig(config, seat);
         var root = new KoikoiMatch(pc, new SearchRandom(0)) { State = board };
         var legal = new Decision[Cpu.MaxCandidates];
         int n = root.LegalDecisions(legal);
@@ -156,14 +156,18 @@ public sealed class MeijinSearch
         }
     }
 
-    /// <summary>Both seats played by level 10 in the playouts, with the match's length and rules.</summary>
-    private MatchConfig PlayoutConfig(MatchConfig config)
+    /// <summary>
+    /// The playouts' match: the opponent played by level 10, the seat by <see cref="SearchOptions.OwnLevel"/>
+    /// (10 by default), with the match's length and rules.
+    /// </summary>
+    private MatchConfig PlayoutConfig(MatchConfig config, int seat)
     {
         var pc = playoutConfig;
+        int own = Math.Clamp(options.OwnLevel, 1, 10);
         if (pc != null && pc.Games == config.Games && pc.Rules == config.Rules && ReferenceEquals(pc.Levels, config.Levels) &&
-            ReferenceEquals(pc.Stage, config.Stage)) return pc;
+            ReferenceEquals(pc.Stage, config.Stage) && pc.LevelOf(seat) == own && pc.LevelOf(1 - seat) == 10) return pc;
         if (config.Levels == null) throw new ArgumentException("the search plays out with the CPU level records", nameof(config));
-        pc = new MatchConfig(10, 10, config.Games, config.Rules, config.Levels, config.Stage);
+        pc = new MatchConfig(seat == 0 ? own : 10, seat == 1 ? own : 10, config.Games, config.Rules, config.Levels, config.Stage);
         playoutConfig = pc;
         return pc;
     }
@@ -388,10 +392,14 @@ public sealed class MeijinSearch
 
     private const int LikelyWeight = 5;
 
-    /// <summary>Plays on with the formulas up to the match's end or <see cref="SearchOptions.GamesAhead"/> games past the current one, and judges the standing there.</summary>
+    /// <summary>
+    /// Plays on with the formulas up to the match's end or <see cref="SearchOptions.GamesAhead"/> games
+    /// past the current one, the seat's own decisions as <see cref="OwnPlay"/> takes them.
+    /// </summary>
     internal static double PlayOut(KoikoiMatch m, int seat, SearchOptions options)
     {
         int lastGame = m.State.GameNumber + options.GamesAhead;
+        bool own = OwnPlay.Changes(options);
         while (true)
         {
             if (m.Phase == Phase.GameOver)
@@ -400,7 +408,7 @@ public sealed class MeijinSearch
                 m.Apply(Decision.NextGame);
                 continue;
             }
-            m.Apply(Cpu.Decide(m));
+            m.Apply(own ? OwnPlay.Decide(m, seat, options) : Cpu.Decide(m));
         }
         return Standing(in m.State, seat, m.Config, options);
     }

@@ -38,7 +38,7 @@ internal sealed class NextMove
         }
         int game = m.State.GameNumber;
         while (m.Phase != Phase.GameOver && m.State.GameNumber == game && (m.DecidingSeat != seat || m.Phase != Phase.PlayCard))
-            m.Apply(Cpu.Decide(m));
+            m.Apply(OwnPlay.Decide(m, seat, options));
         if (m.Phase == Phase.GameOver) return MeijinSearch.PlayOut(m, seat, options);
         Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
         int n = m.LegalDecisions(legal);

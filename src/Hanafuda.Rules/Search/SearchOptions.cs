@@ -50,6 +50,18 @@ public sealed record SearchOptions
     public bool NextMoveCoarse { get; init; }
     /// <summary>With <see cref="SearchesNextMove"/>, the visits a position needs before its means pick instead of the formulas.</summary>
     public int NextMoveMinVisits { get; init; }
+    /// <summary>The CPU level whose records play the seat's own decisions in the playouts (the opponent's are always level 10's).</summary>
+    public int OwnLevel { get; init; } = 10;
+    /// <summary>The records the seat's own card choices, drawn cards' captures and agari or koi-koi follow in the playouts instead of its level's (null: its level's).</summary>
+    public CpuProfile? OwnRecords { get; init; }
+    /// <summary>Where the formulas discard for the seat in a playout, its discard keeps to a month-mate in its hand and the months it has seen out (see <see cref="OwnPlay.Discard"/>).</summary>
+    public bool OwnDiscards { get; init; }
+    /// <summary>The seat's card choices in a playout by <see cref="OwnPlay.CardByMonths"/> (its discards and captures weighed by what the seat has seen of their months).</summary>
+    public bool OwnCards { get; init; }
+    /// <summary>How a playout answers the seat's own agari or koi-koi (see <see cref="OwnPlay"/>).</summary>
+    public OwnKoikoi OwnKoikoi { get; init; }
+    /// <summary>Added to the koi-koi line where the formulas answer the seat's own agari or koi-koi in a playout (higher: agari more often).</summary>
+    public double OwnKoikoiShift { get; init; }
     /// <summary>The UCB exploration constant of the tree over the seat's later decisions (values are match standings, 0 … 1).</summary>
     public double Exploration { get; init; } = 0.3;
     /// <summary>Judges a playout that ends before the match does by the chances measured from level-10 self-play (<see cref="MatchChances"/>) instead of a logistic of the lead.</summary>

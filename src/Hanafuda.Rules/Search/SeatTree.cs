@@ -58,7 +58,7 @@ internal sealed class SeatTree
             if (m.DecidingSeat == seat && phase == Phase.PlayCard) moves++;
             if (m.DecidingSeat != seat || moves > depth || m.State.GameNumber != game)
             {
-                m.Apply(Cpu.Decide(m));
+                m.Apply(OwnPlay.Decide(m, seat, options));
                 continue;
             }
             int n = m.LegalDecisions(legal);

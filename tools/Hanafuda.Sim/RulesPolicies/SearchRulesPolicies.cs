@@ -109,6 +109,16 @@ public sealed class MasterRulesPolicy : RulesPolicy
                 options = options with { SearchesNextMove = true, NextMoveCoarse = true, NextMoveMinVisits = least };
             else if (p == "nextcoarse") options = options with { SearchesNextMove = true, NextMoveCoarse = true };
             else if (p == "nextbest") options = options with { SearchesNextMove = true, NextMoveBest = true };
+            else if (p.StartsWith("ownl") && int.TryParse(p.AsSpan(4), out int level) && level is >= 1 and <= 10)
+                options = options with { OwnLevel = level };
+            else if (p.StartsWith("own=") && File.Exists(p[4..]))
+                options = options with { OwnRecords = ReadRecords(p[4..]) };
+            else if (p == "owndiscard") options = options with { OwnDiscards = true };
+            else if (p == "owncards") options = options with { OwnCards = true };
+            else if (p == "ownagari") options = options with { OwnKoikoi = OwnKoikoi.Agari };
+            else if (p == "ownmatch") options = options with { OwnKoikoi = OwnKoikoi.Match };
+            else if (p.StartsWith("ownshift") && double.TryParse(p.AsSpan(8), NumberStyles.Float, CultureInfo.InvariantCulture, out double shift))
+                options = options with { OwnKoikoiShift = shift };
             else if (p == "nofollow") options = options with { SearchesFollowUps = false };
             else if (double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) && ms > 0)
                 options = options with { Milliseconds = ms, Iterations = 0 };
@@ -116,6 +126,12 @@ public sealed class MasterRulesPolicy : RulesPolicy
         }
         return new MasterRulesPolicy(text.ToLowerInvariant(), options) { Peek = parts[0] == "peek" };
     }
+
+    /// <summary>One level's records as JSON (the records' field names), for the seat's own playout decisions.</summary>
+    private static CpuProfile ReadRecords(string path) =>
+        System.Text.Json.JsonSerializer.Deserialize<CpuProfile>(File.ReadAllText(path),
+            new System.Text.Json.JsonSerializerOptions { IncludeFields = true, PropertyNameCaseInsensitive = true })
+        ?? throw new FormatException($"no records in {path}");
 }
 
 /// <summary>The level formulas with the creation record (every weight at its designed value), played as a seat of its own.</summary>
