@@ -58,13 +58,16 @@ public class MeijinSearchTests
     [InlineData(Phase.DrawChoice, false, true)]
     [InlineData(Phase.PlayCard, false, false, true)]   // the formulas' root decision kept unless beaten, playouts judged by the measured chances
     [InlineData(Phase.AgariKoikoi, false, false, true)]
+    [InlineData(Phase.PlayCard, false, false, false, true)]   // the seat's own playout decisions by what it has seen of the months
+    [InlineData(Phase.AgariKoikoi, false, false, false, true)]
     public void Dealing_the_hidden_cards_anew_changes_nothing_the_search_decides_while_a_peeking_control_changes(Phase phase, bool formulas, bool nextMove,
-        bool prior = false)
+        bool prior = false, bool own = false)
     {
         var options = Fixed with
         {
             InfersFromFormulas = formulas, SearchesNextMove = nextMove, FollowUpsByPrior = nextMove,
             DepartureZ = prior ? 1 : 0, JudgesByMeasuredChances = prior,
+            OwnCards = own, OwnKoikoi = own ? OwnKoikoi.Match : OwnKoikoi.Formulas,
         };
         var search = new MeijinSearch(options);
         bool controlChanged = false, playsRead = false;

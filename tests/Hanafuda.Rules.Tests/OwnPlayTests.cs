@@ -98,14 +98,17 @@ public class OwnPlayTests
 
     /// <summary>Seat 0 to play with no card of its hand's months on the field (April to June lie there), the formulas' discards all alike.</summary>
     [Theory]
-    [InlineData(new[] { 3, 7, 8 }, new int[0], new int[0], 7)]          // a pair in hand: it can take its discard back
-    [InlineData(new[] { 3, 11 }, new[] { 9, 10 }, new[] { 12 }, 11)]   // March seen out: nobody can take it
-    public void Own_discards_keep_to_a_pair_in_hand_and_a_month_seen_out(int[] hand, int[] mine, int[] theirs, int discard)
+    [InlineData(new[] { 3, 7, 8 }, new int[0], new int[0], 7, false)]          // a pair in hand: it can take its discard back
+    [InlineData(new[] { 3, 11 }, new[] { 9, 10 }, new[] { 12 }, 11, false)]   // March seen out: nobody can take it
+    [InlineData(new[] { 3, 7, 8 }, new int[0], new int[0], 7, true)]           // the same by the card choice weighed by months
+    [InlineData(new[] { 3, 11 }, new[] { 9, 10 }, new[] { 12 }, 11, true)]
+    public void Own_discards_keep_to_a_pair_in_hand_and_a_month_seen_out(int[] hand, int[] mine, int[] theirs, int discard, bool cards)
     {
         var config = new MatchConfig(10, 10, 3, HouseRules.Default, Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray());
         var m = Boards.Laid(hand, [14, 18, 22], [13, 17, 21], captured0: mine, captured1: theirs, config: config);
         Assert.Equal(Decision.Play(3), Cpu.Decide(m));
-        Assert.Equal(Decision.Play(discard), OwnPlay.Decide(m, 0, new SearchOptions { OwnDiscards = true }));
+        var options = cards ? new SearchOptions { OwnCards = true } : new SearchOptions { OwnDiscards = true };
+        Assert.Equal(Decision.Play(discard), OwnPlay.Decide(m, 0, options));
         Assert.Equal(Decision.Play(3), OwnPlay.Decide(m, 0, new SearchOptions()));
     }
 
