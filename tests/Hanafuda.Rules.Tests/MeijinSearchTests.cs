@@ -162,6 +162,7 @@ public class MeijinSearchTests
     [Theory]
     [InlineData(1.0, false)]
     [InlineData(1e9, true)]   // no difference is that sure
+    [InlineData(-1.0, false)] // below 0 another is played unless the formulas' is surely better
     public void The_formulas_decision_stays_to_the_end_and_is_left_only_for_one_that_beats_it_surely(double z, bool formulas)
     {
         var m = new KoikoiMatch(new MatchConfig(10, 10, 3, HouseRules.Default, Worst), new SeededRandom(11));

@@ -69,7 +69,7 @@ public sealed class MeijinSearch
         var active = new int[n];
         for (int a = 0; a < n; a++) active[a] = a;
         // With a prior the formulas' choice stays in the race to the end, its playouts paired with every other's.
-        int prior = options.DepartureZ > 0 ? FormulasChoice(root, legal.AsSpan(0, n)) : -1;
+        int prior = options.DepartureZ != 0 ? FormulasChoice(root, legal.AsSpan(0, n)) : -1;
         int count = n;
         long start = Stopwatch.GetTimestamp(), round = 0;
         int playouts = options.Iterations > 0 ? options.Iterations : Math.Max(0, options.PlayoutCap);

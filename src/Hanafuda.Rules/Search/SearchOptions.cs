@@ -77,9 +77,10 @@ public sealed record SearchOptions
     /// </summary>
     public double SeatEdge { get; init; }
     /// <summary>
-    /// Above 0, the level-10 formulas' decision at the root stays in the race to the end and is
+    /// Not 0: the level-10 formulas' decision at the root stays in the race to the end and is
     /// played unless another beats it on the same deals by this many standard errors of the paired
-    /// difference (the best mean among those that do is played); 0 plays the best mean.
+    /// difference (the best mean among those that do is played; below 0, another is played unless
+    /// the formulas' beats it by that many); 0 plays the best mean.
     /// </summary>
     public double DepartureZ { get; init; }
 }

@@ -94,7 +94,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
                 options = options with { Exploration = c };
             else if (p.StartsWith('w') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double w) && w >= 0)
                 options = options with { PointsWeight = w };
-            else if (p.StartsWith('z') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double z) && z >= 0)
+            else if (p.StartsWith('z') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double z))
                 options = options with { DepartureZ = z };
             else if (p.StartsWith('e') && double.TryParse(p.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out double edge))
                 options = options with { SeatEdge = edge };
