@@ -124,19 +124,22 @@ public class MeijinSearchTests
     }
 
     [Theory]
-    [InlineData(0.5)]
-    [InlineData(0.7)]
-    [InlineData(1.0)]   // one phase: the playouts shared evenly
-    public void Successive_halving_gives_the_decisions_it_keeps_more_playouts_and_the_played_one_is_among_the_last_kept(double keep)
+    [InlineData(0.5, 0.0)]
+    [InlineData(0.7, 0.0)]
+    [InlineData(1.0, 0.0)]   // one phase: the playouts shared evenly
+    [InlineData(0.5, 0.6)]   // the final two get 0.6 of the playouts
+    public void Successive_halving_gives_the_decisions_it_keeps_more_playouts_and_the_played_one_is_among_the_last_kept(double keep, double last)
     {
         var m = Positions(Phase.PlayCard, 1)[0];
-        var result = new MeijinSearch(Fixed with { Iterations = 2400, RootKeep = keep }).Think(SeatInformation.Of(in m.State, 0), m.Config);
+        var result = new MeijinSearch(Fixed with { Iterations = 2400, RootKeep = keep, LastPhaseShare = last }).Think(SeatInformation.Of(in m.State, 0), m.Config);
         Assert.True(result.Root.Length > 4, $"{result.Root.Length} decisions");
         int most = result.Root.Max(r => r.Visits), least = result.Root.Min(r => r.Visits);
         Assert.Equal(most, result.Root.Single(r => r.Decision == result.Decision).Visits);
         if (keep == 1) Assert.Equal(most, least);
         else Assert.True(most >= 2 * least, $"most {most}, least {least}");
         Assert.InRange(result.Root.Sum(r => r.Visits), 2000, 2400);
+        int finalTwo = result.Root.Select(r => r.Visits).OrderDescending().Take(2).Sum();
+        if (last > 0) Assert.InRange(finalTwo, last * 2400, 2400);
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class MeijinSearch
             // The playouts (fixed, or the time budget's cap) share out as a fixed budget does, so a
             // capped search that ends before its time replays; the time budget also sets deadlines.
             long rounds = long.MaxValue, deadline = long.MaxValue;
-            if (playouts > 0) rounds = Math.Max(1, playouts / phases / count);
+            if (playouts > 0) rounds = Math.Max(1, PhasePlayouts(playouts, phase, phases) / count);
             if (options.Iterations <= 0) deadline = start + (long)(options.Milliseconds * (phase + 1) / phases * Stopwatch.Frequency / 1000.0);
             var job = new Job(board, seat, pc, legal, active, count, seed, round, rounds, deal, options, deadline, cancel, prior);
             if (threads == 1) workers[0].Search(job, 0, 1);
@@ -102,6 +102,14 @@ public sealed class MeijinSearch
         if (prior >= 0) best = Departure(active.AsSpan(0, count), prior, stats);
         foreach (var r in stats) total += r.Visits;
         return new SearchResult(legal[best], stats, total, clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>The playouts phase <paramref name="phase"/> of <paramref name="phases"/> gets: an even share, or <see cref="SearchOptions.LastPhaseShare"/> for the last and the rest even over the others.</summary>
+    private long PhasePlayouts(int playouts, int phase, int phases)
+    {
+        double last = options.LastPhaseShare;
+        if (last <= 0 || phases == 1) return playouts / phases;
+        return (long)(playouts * (phase == phases - 1 ? last : (1 - last) / (phases - 1)));
     }
 
     /// <summary>The decisions a phase of successive halving keeps of <paramref name="count"/> (half by default, at least two).</summary>

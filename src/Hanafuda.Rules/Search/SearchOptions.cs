@@ -71,6 +71,8 @@ public sealed record SearchOptions
     public const double DefaultPointsWeight = 0.01;
     /// <summary>The share of the root decisions each phase of successive halving keeps for the next (0.5; 1 shares the playouts evenly in one phase).</summary>
     public double RootKeep { get; init; } = 0.5;
+    /// <summary>Above 0, the share of the playouts the last phase of successive halving (the final two decisions) gets, the rest shared evenly over the phases before; 0: every phase the same share.</summary>
+    public double LastPhaseShare { get; init; }
     /// <summary>
     /// Points per game left that a playout's judge adds to the seat's lead: the seat plays the games
     /// after the current one better than the level-10 formulas the playouts stop before (0: as them).

@@ -20,7 +20,7 @@ namespace Hanafuda.Sim.RulesPolicies;
 /// measured match chances (`SearchOptions.JudgesByMeasuredChances`), `:wX` weighs the points term by X,
 /// `:zX` plays the formulas' root decision unless another beats it by X standard errors (`SearchOptions.DepartureZ`),
 /// `:eX` judges the seat X points a game left ahead (`SearchOptions.SeatEdge`), `:keepX` keeps the share X of
-/// the root decisions per phase of successive halving (`SearchOptions.RootKeep`). It is given the seat's
+/// the root decisions per phase of successive halving (`SearchOptions.RootKeep`), `:lastX` gives its last phase the share X of the playouts. It is given the seat's
 /// information and the opponent's plays as it saw them only; `peek` (same options) is the search on
 /// the true state, an upper bound for measuring.
 /// </summary>
@@ -71,7 +71,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
         seen.Observe(in match.State, d);
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:wX][:zX][:eX][:keepX][:table][:noinfer][:formula][:nofollow][:fprior][:next|:nextbest]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
+    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:wX][:zX][:eX][:keepX][:lastX][:table][:noinfer][:formula][:nofollow][:fprior][:next|:nextbest]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
@@ -100,6 +100,8 @@ public sealed class MasterRulesPolicy : RulesPolicy
                 options = options with { SeatEdge = edge };
             else if (p.StartsWith("keep") && double.TryParse(p.AsSpan(4), NumberStyles.Float, CultureInfo.InvariantCulture, out double keep) && keep > 0 && keep <= 1)
                 options = options with { RootKeep = keep };
+            else if (p.StartsWith("last") && double.TryParse(p.AsSpan(4), NumberStyles.Float, CultureInfo.InvariantCulture, out double last) && last > 0 && last < 1)
+                options = options with { LastPhaseShare = last };
             else if (p == "table") options = options with { JudgesByMeasuredChances = true };
             else if (p == "noinfer") options = options with { InfersFromPlays = false };
             else if (p == "formula") options = options with { InfersFromFormulas = true };
