@@ -20,7 +20,9 @@ namespace Hanafuda.Sim.RulesPolicies;
 /// measured match chances (`SearchOptions.JudgesByMeasuredChances`), `:wX` weighs the points term by X,
 /// `:zX` plays the formulas' root decision unless another beats it by X standard errors (`SearchOptions.DepartureZ`),
 /// `:eX` judges the seat X points a game left ahead (`SearchOptions.SeatEdge`), `:keepX` keeps the share X of
-/// the root decisions per phase of successive halving (`SearchOptions.RootKeep`), `:lastX` gives its last phase the share X of the playouts. It is given the seat's
+/// the root decisions per phase of successive halving (`SearchOptions.RootKeep`), `:lastX` gives its last phase the share X of the playouts;
+/// `:ownagari`, `:ownmatch`, `:ownshiftX`, `:ownlN`, `:own=FILE`, `:owndiscard` and `:owncards` change the seat's own
+/// decisions in the playouts (see `OwnPlay`). It is given the seat's
 /// information and the opponent's plays as it saw them only; `peek` (same options) is the search on
 /// the true state, an upper bound for measuring.
 /// </summary>
