@@ -8,19 +8,22 @@ namespace Hanafuda.Engine.RaylibHost;
 
 /// <summary>
 /// Draws the engine's draw list with raylib into the current target (the design canvas).
-/// Pictures load on first draw, with mipmaps and trilinear filtering so cards shown far below
-/// their pixel size stay smooth.
+/// Pictures decode on a background thread once asked for (<see cref="PictureDecoder"/>) and upload
+/// on first draw, with mipmaps and trilinear filtering so cards shown far below their pixel size
+/// stay smooth.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    /// <summary>A picture's GPU texture, or the memory that it could not be loaded.</summary>
+    /// <summary>A picture's GPU texture, or the memory that it could not be loaded; before its first draw, its decoding.</summary>
     private sealed class NativeTexture
     {
         public Texture2D Texture;
         public bool Failed;
+        public PictureDecoder.Job? Decoding;
     }
 
     private readonly TextDrawer text;
+    private readonly PictureDecoder decoder = new();
     private readonly List<Texture2D> loaded = new();
     private Vector2[] points = new Vector2[64];
     private Vector2[] inner = new Vector2[64];
@@ -29,10 +32,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Fonts = fonts;
         text = new TextDrawer(fonts);
+        Resources.TextureCreated += DecodeAhead;
+        Resources.TexturesCleared += decoder.DropAll;
     }
 
     public FontLibrary Fonts { get; }
     public int TexturesLoaded => loaded.Count;
+    /// <summary>Pictures decoded on the background thread before their first draw.</summary>
+    public int PicturesDecodedAhead => decoder.DecodedAhead;
+
+    /// <summary>A screen asks for its pictures when it is built: they decode while it is still arriving.</summary>
+    private void DecodeAhead(TextureRef texture)
+    {
+        if (texture.Exists && texture.Native == null) texture.Native = new NativeTexture { Decoding = decoder.Request(texture.FullPath) };
+    }
 
     public void DrawTexture(TextureRef texture, in Matrix3x2 world, Vector2 size, Color tint, bool flipX)
     {
@@ -116,10 +129,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private Texture2D? Resolve(TextureRef texture)
     {
-        if (texture.Native is NativeTexture known) return known.Failed ? null : known.Texture;
-        var native = new NativeTexture();
+        if (texture.Native is NativeTexture { Decoding: null } known) return known.Failed ? null : known.Texture;
+        var native = texture.Native as NativeTexture ?? new NativeTexture();
         texture.Native = native;
-        var tex = LoadWithMipmaps(texture.FullPath);
+        var tex = Upload(native.Decoding is { } job ? decoder.Take(job) : PictureDecoder.Decode(texture.FullPath));
+        native.Decoding = null;
         if (tex.Id == 0)
         {
             native.Failed = true;
@@ -132,12 +146,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return tex;
     }
 
-    /// <summary>Decodes a picture and uploads it with its mipmap levels made on the CPU (see <see cref="MipChain"/>); Id 0 when it cannot be read.</summary>
-    private static unsafe Texture2D LoadWithMipmaps(string path)
+    /// <summary>Uploads a decoded picture with its mipmap levels and frees its pixels; Id 0 when it has none.</summary>
+    private static unsafe Texture2D Upload(Image image)
     {
-        var image = Raylib.LoadImage(path);
         if (image.Data == null) return default;
-        MipChain.Build(ref image);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         return tex;
@@ -153,6 +165,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frees GPU memory; call while the window is still open.</summary>
     public void Dispose()
     {
+        Resources.TextureCreated -= DecodeAhead;
+        Resources.TexturesCleared -= decoder.DropAll;
+        decoder.Dispose();
         foreach (var t in loaded) Raylib.UnloadTexture(t);
         loaded.Clear();
         Fonts.Dispose();

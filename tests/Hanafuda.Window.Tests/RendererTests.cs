@@ -191,30 +191,63 @@ public sealed class RendererTests : IDisposable
         Assert.True(png.Luminance(1400, 540 - 150) < 50);
     }
 
-    [WindowFact]
-    public void A_picture_drawn_far_below_its_size_shows_the_mean_of_its_pixels()
+    /// <summary>Pictures of stripes one pixel wide under the names given, in a new assets folder.</summary>
+    private string StripeAssets(params string[] names)
     {
-        // Stripes one pixel wide drawn at about a tenth of their size (not a whole fraction, so the
-        // samples fall at every offset between stripes): only mipmaps give their mean grey everywhere;
-        // sampling the picture itself gives shades from dark to light, a broken level garbage.
         var assets = Path.Combine(dir, "assets");
         Directory.CreateDirectory(assets);
         var stripes = Raylib_cs.Raylib.GenImageChecked(512, 512, 1, 512, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(0, 0, 0, 255));
-        Assert.True(Raylib_cs.Raylib.ExportImage(stripes, Path.Combine(assets, "stripes.png")));
+        foreach (var name in names) Assert.True(Raylib_cs.Raylib.ExportImage(stripes, Path.Combine(assets, name)));
         Raylib_cs.Raylib.UnloadImage(stripes);
-        var png = Render(() =>
-        {
-            var go = new GameObject("Stripes") { LocalPosition = new Vector2(960, 540) };
-            var s = go.AddComponent<SpriteRenderer>();
-            s.Texture = Resources.LoadTexture("stripes.png");
-            s.Size = new Vector2(50, 50);
-        }, assets);
+        return assets;
+    }
+
+    private static void Stripes(string name, Vector2 at)
+    {
+        var go = new GameObject(name) { LocalPosition = at };
+        go.AddComponent(new SpriteRenderer { Texture = Resources.LoadTexture(name), Size = new Vector2(50, 50) });
+    }
+
+    /// <summary>
+    /// Stripes drawn at about a tenth of their size (not a whole fraction, so the samples fall at every
+    /// offset between stripes): only mipmaps give their mean grey everywhere; sampling the picture
+    /// itself gives shades from dark to light, a broken level garbage.
+    /// </summary>
+    private static void AssertMeanGrey(PngImage png, Vector2 at)
+    {
         for (int dx = -20; dx <= 20; dx += 3)
         {
-            var (r, g, b) = png.Pixel(960 + dx, 540 + dx / 2);
+            var (r, g, b) = png.Pixel((int)at.X + dx, (int)at.Y + dx / 2);
             Assert.InRange(r, 100, 155);
-            Assert.True(r == g && g == b, $"grey at {dx}: {r},{g},{b}");
+            Assert.True(r == g && g == b, $"grey at {at} + {dx}: {r},{g},{b}");
         }
+    }
+
+    [WindowFact]
+    public void A_picture_drawn_far_below_its_size_shows_the_mean_of_its_pixels()
+    {
+        var png = Render(() => Stripes("stripes.png", new Vector2(960, 540)), StripeAssets("stripes.png"));
+        AssertMeanGrey(png, new Vector2(960, 540));
+    }
+
+    [WindowFact]
+    public void Pictures_decoded_ahead_and_pictures_wanted_before_their_turn_draw_alike()
+    {
+        // One picture is left time to decode in the background; then sixteen are asked for and drawn
+        // in the same frame, so the drawing takes some before the background has reached them.
+        var names = Enumerable.Range(0, 17).Select(i => $"stripes{i}.png").ToArray();
+        var assets = StripeAssets(names);
+        int ahead = fixture.Window.Renderer.PicturesDecodedAhead;
+        var png = Render(() =>
+        {
+            Resources.LoadTexture(names[0]);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (fixture.Window.Renderer.PicturesDecodedAhead == ahead && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(1);
+            for (int i = 0; i < names.Length; i++) Stripes(names[i], new Vector2(100 + i * 100, 540));
+        }, assets);
+        Assert.True(fixture.Window.Renderer.PicturesDecodedAhead > ahead, "the first picture was decoded in the background");
+        for (int i = 0; i < names.Length; i++) AssertMeanGrey(png, new Vector2(100 + i * 100, 540));
+        Assert.Equal(png.Pixel(100, 540), png.Pixel(1700, 540));
     }
 }
 

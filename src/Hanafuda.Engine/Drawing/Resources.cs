@@ -10,10 +10,16 @@ public static class Resources
     {
         AssetsDir = assetsDir;
         textures.Clear();
+        TexturesCleared?.Invoke();
     }
 
     public static string FullPath(string path) => Path.Combine(AssetsDir, path);
     public static bool Exists(string path) => File.Exists(FullPath(path));
+
+    /// <summary>Raised for each new texture handle: a host may start decoding the picture before its first draw.</summary>
+    public static event Action<TextureRef>? TextureCreated;
+    /// <summary>Raised when the handles are forgotten (a new start of the engine): what was decoded ahead for them can go.</summary>
+    public static event Action? TexturesCleared;
 
     /// <summary>A texture handle; a missing file logs once and draws nothing.</summary>
     public static TextureRef LoadTexture(string path)
@@ -25,6 +31,7 @@ public static class Resources
         else Log.Warning($"Texture '{path}' not found under {AssetsDir}");
         t = new TextureRef(path, full, w, h);
         textures[path] = t;
+        TextureCreated?.Invoke(t);
         return t;
     }
 
