@@ -59,6 +59,8 @@ public abstract class HouseAdView : AdViewBase
                 return;
             }
             PicturePath = path;
+            // Asking for the picture's handle now lets a window decode it before the ad shows.
+            Resources.LoadTexture(path);
             AdStatus = AdStatus.Loaded;
             Log.Info($"House {Kind} ad '{creative.name}' loaded.");
             OnAdLoaded();
