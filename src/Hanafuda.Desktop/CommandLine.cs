@@ -23,7 +23,8 @@ public static class CommandLine
                       VALUE is a whole number, a float when it has a decimal point, else text;
                       repeatable
   --frame-stats       print the median, 99th percentile and maximum of update, draw and
-                      whole-frame time, and of the frames while 名人 thinks; a CPU plays the
+                      whole-frame time, and of the frames while 名人 thinks (after their
+                      update; apart, also those it thinks at their start); a CPU plays the
                       lower seat of a match with --set Player1LevelSave=L
   --card-sheet FILE   write one PNG of the 48 card faces in month order and the back, then exit
   --help              show this text";

@@ -92,8 +92,9 @@ public static class Program
         while (frames < options.Frames && !Engine.Engine.QuitRequested && !signalled)
         {
             frame.Restart();
+            bool busyAtStart = stats?.Busy!() ?? false;
             host.Step();
-            stats?.Add(frame.Elapsed.TotalMilliseconds, 0, frame.Elapsed.TotalMilliseconds, stats.Busy!());
+            stats?.Add(frame.Elapsed.TotalMilliseconds, 0, frame.Elapsed.TotalMilliseconds, stats.Busy!(), busyAtStart);
             frames++;
         }
         clock.Stop();

@@ -6,7 +6,9 @@ namespace Hanafuda.Engine.RaylibHost;
 /// Collects per-frame update and draw times and the frame's wall-clock time (milliseconds, from the
 /// frame's start to the end of its swap) and summarises them. Frames during which <see cref="Busy"/>
 /// held are also summarised on their own (e.g. while a CPU thinks on other threads), so a stall
-/// there shows against the frames around it.
+/// there shows against the frames around it: the frames it held in after their update, and apart
+/// the frames it held in at their start or after their update (work started in an update and ended
+/// within the next update counts in both frames; the first figure leaves out the second).
 /// </summary>
 public sealed class FrameStats
 {
@@ -17,6 +19,8 @@ public sealed class FrameStats
     private readonly List<double> busyTotal = new();
     private readonly List<double> busyWall = new();
     private readonly List<double> idleWall = new();
+    private readonly List<double> ranTotal = new();
+    private readonly List<double> ranWall = new();
 
     /// <summary>Frames at the start left out of the figures (first loads and atlas builds).</summary>
     public int WarmUpFrames { get; init; } = 30;
@@ -29,7 +33,9 @@ public sealed class FrameStats
 
     public void Add(double updateMs, double drawMs) => Add(updateMs, drawMs, updateMs + drawMs, false);
 
-    public void Add(double updateMs, double drawMs, double wallMs, bool busy)
+    /// <param name="busy">Whether <see cref="Busy"/> held after the frame's update.</param>
+    /// <param name="busyAtStart">Whether it held at the frame's start, before its update.</param>
+    public void Add(double updateMs, double drawMs, double wallMs, bool busy, bool busyAtStart = false)
     {
         Frames++;
         if (Frames <= WarmUpFrames) return;
@@ -37,6 +43,11 @@ public sealed class FrameStats
         draw.Add(drawMs);
         total.Add(updateMs + drawMs);
         wall.Add(wallMs);
+        if (busy || busyAtStart)
+        {
+            ranTotal.Add(updateMs + drawMs);
+            ranWall.Add(wallMs);
+        }
         if (!busy)
         {
             idleWall.Add(wallMs);
@@ -60,7 +71,8 @@ public sealed class FrameStats
 
     public string Report()
     {
-        int width = Busy != null ? 12 + BusyName.Length : 12;
+        string either = "frame (either) " + BusyName;
+        int width = Busy != null ? either.Length : 12;
         string Row(string name, List<double> s) => string.Format(CultureInfo.InvariantCulture,
             "{0} median {1,7:0.000} ms   p99 {2,7:0.000} ms   max {3,7:0.000} ms",
             name.PadRight(width), Percentile(s, 0.5), Percentile(s, 0.99), s.Count == 0 ? double.NaN : s.Max());
@@ -71,7 +83,8 @@ public sealed class FrameStats
             report += $"\nno frames {BusyName}";
         else if (Busy != null)
             report += $"\n{busyWall.Count} frames {BusyName}, {idleWall.Count} otherwise\n" +
-                Row("update+draw " + BusyName, busyTotal) + "\n" + Row("frame " + BusyName, busyWall) + "\n" + Row("frame otherwise", idleWall);
+                Row("update+draw " + BusyName, busyTotal) + "\n" + Row("frame " + BusyName, busyWall) + "\n" + Row("frame otherwise", idleWall) +
+                $"\n{ranWall.Count} frames {BusyName} at their start or after their update\n" + Row(either, ranWall);
         return report;
     }
 }

@@ -150,6 +150,7 @@ public sealed class WindowHost : IDisposable
             PollFocus();
             // A stalled frame (window dragged, machine busy) must not make everything jump.
             float dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            bool busyAtStart = Stats?.Busy?.Invoke() ?? false;
 
             clock.Restart();
             Engine.Tick(dt);
@@ -162,7 +163,7 @@ public sealed class WindowHost : IDisposable
             double drawMs = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             ScreenCaptureKeys.AfterFrame(options.CaptureFolder);
-            Stats?.Add(updateMs, drawMs, frameClock.Elapsed.TotalMilliseconds, busy);
+            Stats?.Add(updateMs, drawMs, frameClock.Elapsed.TotalMilliseconds, busy, busyAtStart);
             frames++;
             FramesDrawn++;
             if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();

@@ -48,6 +48,24 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void Frames_busy_at_their_start_count_apart_with_those_busy_after_their_update()
+    {
+        var stats = new FrameStats { WarmUpFrames = 0, Busy = () => true, BusyName = "while busy" };
+        stats.Add(1, 1, 16, busy: false);
+        stats.Add(1, 1, 30, busy: true); // the work began in this update
+        stats.Add(1, 1, 40, busy: false, busyAtStart: true); // it ended within this update
+        stats.Add(1, 1, 50, busy: true, busyAtStart: true);
+        var lines = stats.Report().Split('\n');
+        Assert.Contains("2 frames while busy, 2 otherwise", lines);
+        Assert.Contains("max  50.000", Assert.Single(lines, l => l.StartsWith("frame while busy", StringComparison.Ordinal)));
+        Assert.Contains("3 frames while busy at their start or after their update", lines);
+        var either = Assert.Single(lines, l => l.StartsWith("frame (either) while busy", StringComparison.Ordinal));
+        Assert.Contains("median  40.000", either);
+        Assert.Contains("max  50.000", either);
+        Assert.Contains("max  40.000", Assert.Single(lines, l => l.StartsWith("frame otherwise", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_run_without_busy_frames_says_so_instead_of_empty_rows()
     {
         var stats = new FrameStats { WarmUpFrames = 0, Busy = () => false, BusyName = "while busy" };
