@@ -112,6 +112,7 @@ public static class Program
         var warm = Stopwatch.StartNew();
         _ = JitWarmUp.Start(typeof(GameController).Assembly, typeof(Rules.KoikoiMatch).Assembly, typeof(Engine.Engine).Assembly, typeof(WindowHost).Assembly)
             .ContinueWith(t => Log.Info($"compiled {t.Result} methods ahead in {warm.ElapsedMilliseconds} ms"), TaskContinuationOptions.OnlyOnRanToCompletion);
+        _ = Task.Run(PlayHistoryJson.Prepare);
         using var window = WindowHost.Open(new WindowHostOptions { PlacementFile = Path.Combine(dataDir, "window.json"), CaptureFolder = dataDir }, assetsDir);
         var opened = DateTime.Now;
         var audio = new RaylibAudio(Resources.FullPath);

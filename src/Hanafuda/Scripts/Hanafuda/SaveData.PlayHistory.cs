@@ -68,6 +68,17 @@ public static class PlayHistoryJson
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, options);
 
+    /// <summary>
+    /// Writes empty records once, so the serializer has described the history's types (about 30 ms
+    /// the first time) before the end of the first game needs them; any thread, no side effects.
+    /// </summary>
+    public static void Prepare()
+    {
+        Write(new HanafudaTaikyokuData());
+        Write(new HanafudaPlayData());
+        Write(new HanafudaAllPlayData());
+    }
+
     public static T? TryRead<T>(string text) where T : class
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
