@@ -156,6 +156,30 @@ public class PlayInferenceTests
     }
 
     [Fact]
+    public void The_reading_may_drop_the_passed_months_for_a_formula_player_and_draw_whole_hands()
+    {
+        static Decision Last(KoikoiMatch m)
+        {
+            Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
+            int n = m.LegalDecisions(legal);
+            return legal[n - 1];
+        }
+        var pc = new MatchConfig(10, 10, 3, HouseRules.Default, Creation);
+        var noPass = Reading with { FormulaReplacesPassed = true };
+        var whole = Reading with { FormulaDrawsWhole = true };
+        var fitting = SeatZeroChoices(20).Select(p => p.Info).First(i => i.Plays.Length > 0 && i.Board.PassedMonths[1] != 0);
+        Assert.NotEqual(0ul, MeijinSearch.Inference.Of(in fitting, pc, Reading).Passed);
+        Assert.Equal(0ul, MeijinSearch.Inference.Of(in fitting, pc, noPass).Passed);
+        Assert.Equal(MeijinSearch.Inference.Of(in fitting, pc, Reading).RuledOut, MeijinSearch.Inference.Of(in fitting, pc, noPass).RuledOut);
+        Assert.NotEmpty(MeijinSearch.Inference.Of(in fitting, pc, Reading).MonthRoom);
+        Assert.Empty(MeijinSearch.Inference.Of(in fitting, pc, whole).MonthRoom);
+        // Once a play fits no formula, the passed months stay whatever the switch says.
+        var misfit = SeatZeroChoices(10, Last).Select(p => p.Info)
+            .First(i => i.Board.PassedMonths[1] != 0 && MeijinSearch.Inference.Of(in i, pc, Reading).RuledOutShare > 0.1);
+        Assert.Equal(misfit.Board.PassedMonths[1], MeijinSearch.Inference.Of(in misfit, pc, noPass).Passed);
+    }
+
+    [Fact]
     public void The_record_keeps_the_opponents_card_plays_of_the_current_match_only_and_nothing_hidden()
     {
         var seen = new OpponentPlays(0);

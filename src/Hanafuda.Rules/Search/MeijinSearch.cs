@@ -196,9 +196,10 @@ public sealed class MeijinSearch
             var b = info.Board;
             ulong passed = options.InfersFromPlays ? b.PassedMonths[1 - info.Seat] : 0;
             if (!options.InfersFromPlays || !options.InfersFromFormulas) return new Inference(passed, 0, 1, []);
-            var room = PlayInference.MonthRoom(in b, info.Seat, PlayInference.PlayedFromHand(in b, info.Seat, info.Plays));
+            var room = options.FormulaDrawsWhole ? [] : PlayInference.MonthRoom(in b, info.Seat, PlayInference.PlayedFromHand(in b, info.Seat, info.Plays));
             if (info.Plays.IsEmpty) return new Inference(passed, 0, 1, room);
             ulong ruledOut = PlayInference.RuledOut(in b, info.Seat, info.Plays, pc.Profile(10), pc.Rules, out int misfits);
+            if (misfits == 0 && options.FormulaReplacesPassed) passed = 0;
             return new Inference(passed, ruledOut, misfits == 0 ? FormulaShare : OtherShare, room);
         }
 

@@ -36,6 +36,10 @@ public sealed record SearchOptions
     /// it measured no clear gain against cpu10 and a small loss against greedy.
     /// </summary>
     public bool InfersFromFormulas { get; init; }
+    /// <summary>With <see cref="InfersFromFormulas"/>, an opponent whose plays all fit the formulas is dealt the cards of the months it passed by as often as the others (the reading already holds what they tell of such a player).</summary>
+    public bool FormulaReplacesPassed { get; init; }
+    /// <summary>With <see cref="InfersFromFormulas"/>, draws the opponent's hand whole until it fits the month limits, as without the reading, instead of card by card within the month room.</summary>
+    public bool FormulaDrawsWhole { get; init; }
     /// <summary>Searches the seat's own decisions that follow a root decision in the same move (the drawn card's capture, agari or koi-koi) instead of leaving them to the formulas.</summary>
     public bool SearchesFollowUps { get; init; } = true;
     /// <summary>The seat's later moves of the current game whose decisions a playout takes in the search's tree (0: all by the formulas; at most <see cref="SeatTree.MaxMoves"/>).</summary>

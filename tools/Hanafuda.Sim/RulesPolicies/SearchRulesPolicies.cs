@@ -107,6 +107,8 @@ public sealed class MasterRulesPolicy : RulesPolicy
             else if (p == "table") options = options with { JudgesByMeasuredChances = true };
             else if (p == "noinfer") options = options with { InfersFromPlays = false };
             else if (p == "formula") options = options with { InfersFromFormulas = true };
+            else if (p == "formulanopass") options = options with { InfersFromFormulas = true, FormulaReplacesPassed = true };
+            else if (p == "formulawhole") options = options with { InfersFromFormulas = true, FormulaDrawsWhole = true };
             else if (p == "fprior") options = options with { FollowUpsByPrior = true };
             else if (p == "next") options = options with { SearchesNextMove = true };
             else if (p.StartsWith("nextmin") && int.TryParse(p.AsSpan(7), out int least) && least > 0)
