@@ -22,17 +22,29 @@ internal sealed class SeatTree
     public const int MaxMoves = 4;
     private const int MaxPath = 4 * MaxMoves;
 
-    private readonly KeyTable nodes = new(Capacity);
-    private readonly int[] counts = new int[Capacity];
-    private readonly ushort[] codes = new ushort[Capacity * Slots];
-    private readonly int[] visits = new int[Capacity * Slots];
-    private readonly int[] available = new int[Capacity * Slots];
-    private readonly double[] sums = new double[Capacity * Slots];
+    // Made on first use: a search without the tree (the default) keeps no table (2 MB a thread).
+    private KeyTable? table;
+    private int[] counts = [];
+    private ushort[] codes = [];
+    private int[] visits = [];
+    private int[] available = [];
+    private double[] sums = [];
 
-    public void Clear() => nodes.Clear();
+    public void Clear() => table?.Clear();
 
     /// <summary>Nodes of the current decision's tree.</summary>
-    internal int Nodes => nodes.Count;
+    internal int Nodes => table?.Count ?? 0;
+
+    private KeyTable Table()
+    {
+        if (table != null) return table;
+        counts = new int[Capacity];
+        codes = new ushort[Capacity * Slots];
+        visits = new int[Capacity * Slots];
+        available = new int[Capacity * Slots];
+        sums = new double[Capacity * Slots];
+        return table = new KeyTable(Capacity);
+    }
 
     /// <summary>
     /// Plays on from <paramref name="m"/> to the same end as <see cref="MeijinSearch.PlayOut"/>, the
@@ -122,7 +134,7 @@ internal sealed class SeatTree
     /// <summary>The node of <paramref name="key"/>, made on first sight; −1 once the tree is full.</summary>
     private int Node(ulong key)
     {
-        int i = nodes.Find(key, out bool made);
+        int i = Table().Find(key, out bool made);
         if (made)
         {
             counts[i] = 0;
