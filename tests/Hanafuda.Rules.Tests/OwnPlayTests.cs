@@ -89,7 +89,7 @@ public class OwnPlayTests
         var config = new MatchConfig(10, 10, 3, HouseRules.Default, Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray());
         var m = Boards.Laid([10, 12, 30, 41], [34, 48, 21, 5], [11, 35, 40, 9], config: config);
         var worst = new CpuProfile { SelectTeIndex = Cpu.MaxCandidates };
-        var options = new SearchOptions { OwnRecords = worst };
+        var options = new SearchOptions { OwnRecords = worst, OwnDiscards = false };
         var own = OwnPlay.Decide(m, 0, options);
         Assert.Equal(Cpu.ChooseCard(in m.State, 0, worst, m.Rules, m.Random), own);
         Assert.NotEqual(Cpu.Decide(m), own);
@@ -107,9 +107,9 @@ public class OwnPlayTests
         var config = new MatchConfig(10, 10, 3, HouseRules.Default, Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray());
         var m = Boards.Laid(hand, [14, 18, 22], [13, 17, 21], captured0: mine, captured1: theirs, config: config);
         Assert.Equal(Decision.Play(3), Cpu.Decide(m));
-        var options = cards ? new SearchOptions { OwnCards = true } : new SearchOptions { OwnDiscards = true };
+        var options = cards ? new SearchOptions { OwnCards = true, OwnDiscards = false } : new SearchOptions { OwnDiscards = true };
         Assert.Equal(Decision.Play(discard), OwnPlay.Decide(m, 0, options));
-        Assert.Equal(Decision.Play(3), OwnPlay.Decide(m, 0, new SearchOptions()));
+        Assert.Equal(Decision.Play(3), OwnPlay.Decide(m, 0, new SearchOptions { OwnDiscards = false }));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ public class PlayInferenceTests
 {
     private static readonly CpuProfile[] Creation = Enumerable.Range(0, 10).Select(_ => new CpuProfile()).ToArray();
     private static readonly MatchConfig CpuMatch = new(5, 5, 3, HouseRules.Default, Creation);
-    private static readonly SearchOptions Reading = new() { InfersFromFormulas = true };
+    private static readonly SearchOptions Reading = new() { InfersFromFormulas = true, FormulaReplacesPassed = false };
 
     /// <summary>
     /// Plays matches with seat 1 deciding by <paramref name="opponent"/> (the formulas when null),
@@ -72,7 +72,7 @@ public class PlayInferenceTests
         var (m, info) = SeatZeroChoices(20).First(p => 3 * CardSet.Size(RuledOut(p.Info, out _) & Open(p.Info)) > CardSet.Size(Open(p.Info))
             && CardSet.Size(p.Match.State.Hand[1]) >= 3);
         var reading = MeijinSearch.Inference.Of(in info, pc, Reading);
-        var passedOnly = MeijinSearch.Inference.Of(in info, pc, new SearchOptions());
+        var passedOnly = MeijinSearch.Inference.Of(in info, pc, new SearchOptions { InfersFromFormulas = false });
         var blind = MeijinSearch.Inference.Of(in info, pc, Reading with { InfersFromPlays = false });
         Assert.NotEqual(0ul, reading.RuledOut);
         Assert.Equal(0ul, passedOnly.RuledOut | blind.RuledOut);

@@ -32,12 +32,13 @@ public sealed record SearchOptions
     /// <summary>
     /// With <see cref="InfersFromPlays"/>, also deals the opponent fewer of the cards that would have
     /// made the level-10 formulas play otherwise than it did in this game (see <see cref="SeatInformation.Plays"/>),
-    /// and its hand within the deal's month limits counting what it played from it. Off by default:
-    /// it measured no clear gain against cpu10 and a small loss against greedy.
+    /// and its hand within the deal's month limits counting what it played from it. On by default:
+    /// alone it measured within the noise, with <see cref="FormulaReplacesPassed"/> and
+    /// <see cref="OwnDiscards"/> clearly stronger against cpu10 and no weaker against greedy.
     /// </summary>
-    public bool InfersFromFormulas { get; init; }
+    public bool InfersFromFormulas { get; init; } = true;
     /// <summary>With <see cref="InfersFromFormulas"/>, an opponent whose plays all fit the formulas is dealt the cards of the months it passed by as often as the others (the reading already holds what they tell of such a player).</summary>
-    public bool FormulaReplacesPassed { get; init; }
+    public bool FormulaReplacesPassed { get; init; } = true;
     /// <summary>With <see cref="InfersFromFormulas"/>, draws the opponent's hand whole until it fits the month limits, as without the reading, instead of card by card within the month room.</summary>
     public bool FormulaDrawsWhole { get; init; }
     /// <summary>Searches the seat's own decisions that follow a root decision in the same move (the drawn card's capture, agari or koi-koi) instead of leaving them to the formulas.</summary>
@@ -59,7 +60,7 @@ public sealed record SearchOptions
     /// <summary>The records the seat's own card choices, drawn cards' captures and agari or koi-koi follow in the playouts instead of its level's (null: its level's).</summary>
     public CpuProfile? OwnRecords { get; init; }
     /// <summary>Where the formulas discard for the seat in a playout, its discard keeps to a month-mate in its hand and the months it has seen out (see <see cref="OwnPlay.Discard"/>).</summary>
-    public bool OwnDiscards { get; init; }
+    public bool OwnDiscards { get; init; } = true;
     /// <summary>The seat's card choices in a playout by <see cref="OwnPlay.CardByMonths"/> (its discards and captures weighed by what the seat has seen of their months).</summary>
     public bool OwnCards { get; init; }
     /// <summary>How a playout answers the seat's own agari or koi-koi (see <see cref="OwnPlay"/>).</summary>

@@ -27,6 +27,24 @@ public sealed class MasterPolicyBudgetTests
         Assert.Equal(threads, options.Threads);
     }
 
+    /// <summary>The reading of the opponent's plays and the seat's own discards: the names that turn the default's parts off, and the older reading that kept the passed months.</summary>
+    [Theory]
+    [InlineData("master", true, true, true, false)]
+    [InlineData("master:noformula", false, true, true, false)]
+    [InlineData("master:formula", true, false, true, false)]
+    [InlineData("master:noformula:formulanopass", true, true, true, false)]
+    [InlineData("master:formulawhole", true, true, true, true)]
+    [InlineData("master:noowndiscard", true, true, false, false)]
+    [InlineData("master:noformula:noowndiscard", false, true, false, false)]
+    public void The_reading_and_the_discards_are_read_from_the_name(string name, bool formulas, bool replacesPassed, bool discards, bool whole)
+    {
+        var options = MasterRulesPolicy.Parse(name)!.Options;
+        Assert.Equal(formulas, options.InfersFromFormulas);
+        Assert.Equal(replacesPassed, options.FormulaReplacesPassed);
+        Assert.Equal(discards, options.OwnDiscards);
+        Assert.Equal(whole, options.FormulaDrawsWhole);
+    }
+
     [Theory]
     [InlineData("master:p-1")]
     [InlineData("master:px")]

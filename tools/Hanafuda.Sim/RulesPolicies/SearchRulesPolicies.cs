@@ -106,7 +106,8 @@ public sealed class MasterRulesPolicy : RulesPolicy
                 options = options with { LastPhaseShare = last };
             else if (p == "table") options = options with { JudgesByMeasuredChances = true };
             else if (p == "noinfer") options = options with { InfersFromPlays = false };
-            else if (p == "formula") options = options with { InfersFromFormulas = true };
+            else if (p == "formula") options = options with { InfersFromFormulas = true, FormulaReplacesPassed = false };
+            else if (p == "noformula") options = options with { InfersFromFormulas = false };
             else if (p == "formulanopass") options = options with { InfersFromFormulas = true, FormulaReplacesPassed = true };
             else if (p == "formulawhole") options = options with { InfersFromFormulas = true, FormulaDrawsWhole = true };
             else if (p == "fprior") options = options with { FollowUpsByPrior = true };
@@ -120,6 +121,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
             else if (p.StartsWith("own=") && File.Exists(p[4..]))
                 options = options with { OwnRecords = ReadRecords(p[4..]) };
             else if (p == "owndiscard") options = options with { OwnDiscards = true };
+            else if (p == "noowndiscard") options = options with { OwnDiscards = false };
             else if (p == "owncards") options = options with { OwnCards = true };
             else if (p == "ownagari") options = options with { OwnKoikoi = OwnKoikoi.Agari };
             else if (p == "ownmatch") options = options with { OwnKoikoi = OwnKoikoi.Match };
