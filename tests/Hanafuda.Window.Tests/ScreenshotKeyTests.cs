@@ -36,11 +36,12 @@ public sealed class ScreenshotKeyTests : IDisposable
             var window = Xdotool("search", "--sync", "--pid", run.Process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
             Xdotool("windowfocus", window); // no window manager under Xvfb: focus it directly
             Thread.Sleep(500); // the window settles its size and place after the first frame
-            // Held for a moment as a finger does: raylib looks at F12's state once per frame.
+            // Held until the shot is taken: raylib looks at F12's state once per frame, and on a busy
+            // machine a short press can begin and end between two frames.
             Xdotool("keydown", "--window", window, "F12");
-            Thread.Sleep(150);
+            bool saved = run.WaitForStderr("screenshot saved to", TimeSpan.FromSeconds(20));
             Xdotool("keyup", "--window", window, "F12");
-            Assert.True(run.WaitForStderr("screenshot saved to", TimeSpan.FromSeconds(10)), run.Stderr);
+            Assert.True(saved, run.Stderr);
         }
         finally
         {
