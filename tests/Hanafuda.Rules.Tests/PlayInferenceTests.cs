@@ -34,6 +34,14 @@ public class PlayInferenceTests
         }
     }
 
+    /// <summary>An opponent that plays its highest-numbered card, wherever it goes.</summary>
+    private static Decision Last(KoikoiMatch m)
+    {
+        Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
+        int n = m.LegalDecisions(legal);
+        return legal[n - 1];
+    }
+
     private static ulong RuledOut(in SeatInformation info, out int misfits) =>
         PlayInference.RuledOut(info.Board, 0, info.Plays, Creation[9], HouseRules.Default, out misfits);
 
@@ -129,13 +137,6 @@ public class PlayInferenceTests
     [Fact]
     public void Plays_that_fit_no_formula_weigh_less_and_the_search_still_answers_in_its_budget()
     {
-        // The opponent plays its highest-numbered card, wherever it goes.
-        static Decision Last(KoikoiMatch m)
-        {
-            Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
-            int n = m.LegalDecisions(legal);
-            return legal[n - 1];
-        }
         var search = new MeijinSearch(Reading with { Iterations = 120, Threads = 1, Seed = 2 });
         var pc = new MatchConfig(10, 10, 3, HouseRules.Default, Creation);
         var formulaPlays = SeatZeroChoices(3).Select(p => p.Info).First(i => i.Plays.Length >= 3);
@@ -158,12 +159,6 @@ public class PlayInferenceTests
     [Fact]
     public void The_reading_may_drop_the_passed_months_for_a_formula_player_and_draw_whole_hands()
     {
-        static Decision Last(KoikoiMatch m)
-        {
-            Span<Decision> legal = stackalloc Decision[Cpu.MaxCandidates];
-            int n = m.LegalDecisions(legal);
-            return legal[n - 1];
-        }
         var pc = new MatchConfig(10, 10, 3, HouseRules.Default, Creation);
         var noPass = Reading with { FormulaReplacesPassed = true };
         var whole = Reading with { FormulaDrawsWhole = true };
