@@ -186,8 +186,9 @@ public sealed class MeijinSearch
     /// counting what it played from its hand, and the cards its plays rule out (<see cref="PlayInference"/>)
     /// a share as likely again, a small one while every play of the match fits the formulas, a larger
     /// one once some play fits none (the formulas' choices still say something about a player who
-    /// takes good cards). The passed months stay: they cost nothing against the formulas and guard
-    /// against an opponent that plays otherwise before its plays show it.
+    /// takes good cards). The passed months stay unless <see cref="SearchOptions.FormulaReplacesPassed"/>
+    /// leaves them out while every play fits the formulas (the reading then holds what they tell);
+    /// once a play misfits they count again.
     /// </summary>
     internal sealed record Inference(ulong Passed, ulong RuledOut, double RuledOutShare, int[] MonthRoom)
     {
