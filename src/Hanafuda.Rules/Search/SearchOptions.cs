@@ -7,10 +7,11 @@ public sealed record SearchOptions
     public const double DefaultMilliseconds = 150;
     public const int DefaultThreads = 4;
     /// <summary>
-    /// The default budget's playouts: past a few thousand the score stops rising, and the default
-    /// time reaches thirty times as many on a quiet machine.
+    /// The default budget's playouts: four times 6,400 measured stronger once the playouts' deals
+    /// read the opponent's plays, about 15 to 25 ms on 4 threads, and the default time reaches
+    /// several times as many on a quiet machine.
     /// </summary>
-    public const int DefaultPlayoutCap = 6400;
+    public const int DefaultPlayoutCap = 25600;
 
     /// <summary>A fixed number of playouts per decision (the result then depends on the seed and threads only); 0 thinks for <see cref="Milliseconds"/>.</summary>
     public int Iterations { get; init; }
