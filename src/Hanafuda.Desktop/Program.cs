@@ -106,8 +106,9 @@ public static class Program
     private static int RunWindow(DesktopOptions options, string dataDir, string assetsDir)
     {
         var started = Process.GetCurrentProcess().StartTime;
-        // A frame must not wait for a full blocking collection: 名人's first thought makes about 17 MB of
-        // tables, and the collection that followed stopped the main thread for up to 20 ms in that frame.
+        // A frame must not wait for a full blocking collection: 名人's first thought of a screen makes its
+        // threads' tables (about 9 MB; 17 MB when measured), and the collection that followed stopped the
+        // main thread for up to 20 ms in that frame.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         var warm = Stopwatch.StartNew();
         _ = JitWarmUp.Start(typeof(GameController).Assembly, typeof(Rules.KoikoiMatch).Assembly, typeof(Engine.Engine).Assembly, typeof(WindowHost).Assembly)

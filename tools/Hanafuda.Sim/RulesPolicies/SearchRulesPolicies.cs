@@ -21,7 +21,9 @@ namespace Hanafuda.Sim.RulesPolicies;
 /// `:zX` plays the formulas' root decision unless another beats it by X standard errors (`SearchOptions.DepartureZ`),
 /// `:eX` judges the seat X points a game left ahead (`SearchOptions.SeatEdge`), `:keepX` keeps the share X of
 /// the root decisions per phase of successive halving (`SearchOptions.RootKeep`), `:lastX` gives its last phase the share X of the playouts;
-/// `:ownagari`, `:ownmatch`, `:ownshiftX`, `:ownlN`, `:own=FILE`, `:owndiscard` and `:owncards` change the seat's own
+/// `:noformula` turns the reading of the opponent's plays off, `:formula` keeps the passed months beside it,
+/// `:formulanopass` is the default's reading and `:formulawhole` draws whole hands with it;
+/// `:ownagari`, `:ownmatch`, `:ownshiftX`, `:ownlN`, `:own=FILE`, `:owndiscard` / `:noowndiscard` and `:owncards` change the seat's own
 /// decisions in the playouts (see `OwnPlay`). It is given the seat's
 /// information and the opponent's plays as it saw them only; `peek` (same options) is the search on
 /// the true state, an upper bound for measuring.
@@ -73,7 +75,7 @@ public sealed class MasterRulesPolicy : RulesPolicy
         seen.Observe(in match.State, d);
     }
 
-    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:wX][:zX][:eX][:keepX][:lastX][:table][:noinfer][:formula][:nofollow][:fprior][:next|:nextbest]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
+    /// <summary>The policy for `master[:MS|:iN][:pN][:tK][:gN][:dN][:cX][:wX][:zX][:eX][:keepX][:lastX][:table][:noinfer][:formula|:noformula|:formulanopass][:formulawhole][:nofollow][:fprior][:next|:nextbest][:own…]` (also spelt `meijin`; `peek` alike), or null for another name.</summary>
     public static MasterRulesPolicy? Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split(':');
